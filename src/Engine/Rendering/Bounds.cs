@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Vellumark.Engine.Rendering;
+
+/// <summary>
+/// An axis-aligned box, the volume a mesh occupies: the backend culls with it and taps can test it with a ray.
+/// Operations return a new box, so a mesh's bounds never change behind its back.
+/// </summary>
+public readonly record struct Bounds(Vector3 center, Vector3 size)
+{
+    /// <summary>Half the size: the distance from the centre to each face.</summary>
+    public Vector3 extents => size * 0.5f;
+
+    public Vector3 min => center - extents;
+
+    public Vector3 max => center + extents;
+
+    /// <summary>The box spanning two corners, for building bounds point by point.</summary>
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    /// <summary>The smallest box holding this one and <paramref name="point"/>.</summary>
+    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    /// <summary>The smallest box holding this one and <paramref name="other"/>.</summary>
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
+
+    /// <summary>Whether <paramref name="point"/> lies inside or on the surface.</summary>
+    public bool Contains(Vector3 point) =>
+        point.X >= min.X && point.X <= max.X &&
+        point.Y >= min.Y && point.Y <= max.Y &&
+        point.Z >= min.Z && point.Z <= max.Z;
+
+    /// <summary>
+    /// Whether a ray from <paramref name="origin"/> along <paramref name="direction"/> meets the box;
+    /// <paramref name="distance"/> is how far along it (in world units) it enters, 0 when it starts inside.
+    /// A zero direction meets nothing.
+    /// </summary>
+    public bool IntersectRay(Vector3 origin, Vector3 direction, out float distance)
+    {
+        distance = 0f;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        var enter = 0f;
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            var lo = min[axis];
+            var hi = max[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                // Parallel to this pair of faces: it either runs between them all the way or never enters.
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t0 = (lo - o) / d;
+            var t1 = (hi - o) / d;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        distance = enter;
+        return true;
+    }
+}

@@ -1,0 +1,52 @@
+namespace Vellumark.Engine.Services;
+
+/// <summary>
+/// Where the game keeps what it writes (settings, log, analytics), so every service agrees on one folder
+/// and tests can point it at a temporary one through <c>VELLUMARK_DATA_DIR</c>.
+/// </summary>
+public static class DataPaths
+{
+    /// <summary>File name of the settings store inside the data folder.</summary>
+    public const string SettingsFileName = "settings.json";
+
+    /// <summary>File name of the log inside the data folder.</summary>
+    public const string LogFileName = "vellumark.log";
+
+    private const string OverrideVariable = "VELLUMARK_DATA_DIR";
+    private const string FolderName = "vellumark";
+
+    /// <summary>
+    /// The data folder: the override variable when set and non-empty, else <c>$XDG_DATA_HOME/vellumark</c>
+    /// when that is an absolute path, else <c>~/.local/share/vellumark</c>. Read anew on every access.
+    /// </summary>
+    public static string DataDirectory => Resolve(
+        Environment.GetEnvironmentVariable(OverrideVariable),
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Creates the data folder if needed, so a first run can write into it straight away.</summary>
+    /// <returns>The data folder.</returns>
+    public static string EnsureDataDirectory()
+    {
+        var directory = DataDirectory;
+        Directory.CreateDirectory(directory);
+        return directory;
+    }
+
+    /// <summary>The precedence rule on its own, so it can be checked without touching the process environment.</summary>
+    internal static string Resolve(string? overrideDirectory, string? xdgDataHome, string userProfile)
+    {
+        if (!string.IsNullOrEmpty(overrideDirectory))
+        {
+            return overrideDirectory;
+        }
+
+        // The XDG base directory rules say a relative value is invalid and must be ignored.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+        {
+            return Path.Combine(xdgDataHome, FolderName);
+        }
+
+        return Path.Combine(userProfile, ".local", "share", FolderName);
+    }
+}

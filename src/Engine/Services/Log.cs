@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vellumark.Engine.Services;
+
+/// <summary>
+/// The game's one log. Every line goes to the console (warnings and errors to stderr), to the log file when
+/// one is open, and to any sinks (tests capture through them). Callable from any thread; lines never interleave.
+/// A log file that stops accepting writes never throws: it is reported once on the console and dropped.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = [];
+    private static StreamWriter? file;
+    private static string? filePath;
+
+    /// <summary>Logs normal progress.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Logs a problem the game recovered from as intended.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Logs a failure the game fell back from.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>
+    /// Starts appending every line to <paramref name="path"/> (UTF-8, flushed per line) so a crash keeps the log
+    /// up to its last line. Replaces a file opened before. A file that cannot be opened is reported and skipped.
+    /// </summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(directory))
+                {
+                    Directory.CreateDirectory(directory);
+                }
+
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+                filePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                WriteConsoleAndSinks(LogLevel.Warning, $"Log file '{path}' could not be opened ({e.Message}); logging to the console only.");
+            }
+        }
+    }
+
+    /// <summary>Stops writing to the log file, e.g. when the game quits.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+        }
+    }
+
+    /// <summary>Adds a receiver of every (level, message), so tests can check what was logged.</summary>
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate)
+        {
+            Sinks.Add(sink);
+        }
+    }
+
+    /// <summary>Removes a receiver added with <see cref="AddSink"/>.</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate)
+        {
+            Sinks.Remove(sink);
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            var line = FormatLine(level, message);
+            WriteConsoleAndSinks(level, message, line);
+            if (file is null)
+            {
+                return;
+            }
+
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                var path = filePath;
+                CloseFileLocked();
+                WriteConsoleAndSinks(LogLevel.Warning, $"Log file '{path}' could not be written ({e.Message}); logging to the console only.");
+            }
+        }
+    }
+
+    private static void WriteConsoleAndSinks(LogLevel level, string message) => WriteConsoleAndSinks(level, message, FormatLine(level, message));
+
+    private static void WriteConsoleAndSinks(LogLevel level, string message, string line)
+    {
+        var console = level == LogLevel.Info ? Console.Out : Console.Error;
+        console.WriteLine(line);
+        foreach (var sink in Sinks.ToArray())
+        {
+            sink(level, message);
+        }
+    }
+
+    private static string FormatLine(LogLevel level, string message) =>
+        $"{Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {message}";
+
+    private static void CloseFileLocked()
+    {
+        var closing = file;
+        file = null;
+        filePath = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Disposing flushes; a file that already failed has nothing left worth reporting twice.
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vellumark.Engine.Timing;
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    UnscaledSeconds,
+    Condition,
+    Routine,
+}

@@ -1,0 +1,47 @@
+using Vellumark.Engine.Services;
+
+namespace Vellumark.Engine.Tests.Services;
+
+[Collection(GlobalServicesCollection.Name)]
+public sealed class RandomFacadeTests
+{
+    [Fact]
+    public void UniformRandom_DrawsFromTheSourceItIsGiven()
+    {
+        var previous = UniformRandom.Source;
+        try
+        {
+            UniformRandom.Source = new ScriptedUniformRandom(3, 0.5, 0.75);
+
+            Assert.Equal(3, UniformRandom.Range(0, 10));
+            Assert.Equal(0.5f, UniformRandom.Range(0f, 1f));
+            Assert.Equal(0.75f, UniformRandom.Value);
+        }
+        finally
+        {
+            UniformRandom.Source = previous;
+        }
+    }
+
+    [Fact]
+    public void LibraryRandom_MakesANewGeneratorPerUseUntilReset()
+    {
+        var made = 0;
+        try
+        {
+            LibraryRandom.Factory = () => new ScriptedRandom(++made);
+
+            Assert.Equal(1, LibraryRandom.Create().Next());
+            Assert.Equal(2, LibraryRandom.Create().Next());
+        }
+        finally
+        {
+            LibraryRandom.ResetFactory();
+        }
+
+        var first = LibraryRandom.Create();
+        Assert.IsNotType<ScriptedRandom>(first);
+        Assert.NotSame(first, LibraryRandom.Create());
+        Assert.Equal(2, made);
+    }
+}
