@@ -390,6 +390,22 @@ internal sealed class ObjectRegistry(GameEngine engine)
         }
     }
 
+    /// <summary>Marks a tree destroyed without running any callback; the engine that owned it is gone.</summary>
+    public void MarkRetired(GameObject gameObject)
+    {
+        gameObject.IsDestroyed = true;
+        foreach (var component in gameObject.components)
+        {
+            component.IsDestroyed = true;
+            component.isEnabledActive = false;
+        }
+
+        foreach (var child in gameObject.Transform.Children)
+        {
+            MarkRetired(child.GameObject);
+        }
+    }
+
     private void DestroyComponent(Component component)
     {
         if (component.IsDestroyed)

@@ -41,6 +41,7 @@ public sealed class GameEngine
 
     public GameEngine()
     {
+        current?.Retire();
         Clock = new FrameClock();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneSystem(this);
@@ -155,6 +156,18 @@ public sealed class GameEngine
         Objects.RunApplicationQuit(Scenes.AllRoots());
         Quitting?.Invoke();
         Settings.Save();
+    }
+
+    /// <summary>
+    /// Marks every object of this engine as destroyed when another engine takes over, so that references
+    /// left in static fields (published instances) test as absent instead of pointing into a dead world.
+    /// </summary>
+    private void Retire()
+    {
+        foreach (var root in Scenes.AllRoots())
+        {
+            Objects.MarkRetired(root);
+        }
     }
 
     internal void ReportFault(Component? source, Exception exception)
