@@ -7,11 +7,13 @@ namespace Vellumark.Engine.Core;
 /// <summary>
 /// Runs the component lifecycle: creation, enabling, the start before the first frame, the per-frame callbacks,
 /// disabling and end-of-frame destruction. Only components that override a per-frame callback are visited.
-/// Builds (scene builders, clones) defer creation until the whole tree is wired.
+/// Builds (scene builders, clones) defer creation until the whole tree is wired, then create the engine's own
+/// components before the game's.
 /// </summary>
 internal sealed class ObjectRegistry(GameEngine engine)
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+    private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
@@ -55,9 +57,18 @@ internal sealed class ObjectRegistry(GameEngine engine)
             component.isDeferred = false;
         }
 
+        // The engine's own components (sources, renderers, colliders) come first, so the game's components can
+        // use them from their creation on, as they would a built-in part of the object.
+        CreatePending(pending, engineOwned: true);
+        CreatePending(pending, engineOwned: false);
+    }
+
+    private void CreatePending(Component[] pending, bool engineOwned)
+    {
         foreach (var component in pending)
         {
-            if (!component.IsDestroyed && !component.isAwake && component.GameObject.ActiveInHierarchy)
+            if ((component.GetType().Assembly == EngineAssembly) == engineOwned
+                && !component.IsDestroyed && !component.isAwake && component.GameObject.ActiveInHierarchy)
             {
                 Create(component);
             }

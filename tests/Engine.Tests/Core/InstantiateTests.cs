@@ -1,3 +1,4 @@
+using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 
@@ -62,6 +63,25 @@ public sealed class InstantiateTests
 
         Assert.Same(parent, clone.Transform.Parent);
         Assert.Equal(new System.Numerics.Vector3(5, 1, 0), clone.Transform.Position);
+    }
+
+    private sealed class NeedsCamera : Component
+    {
+        public bool cameraReadyInAwake;
+
+        protected override void Awake() => cameraReadyInAwake = GetComponent<Camera>()!.IsActiveAndEnabled;
+    }
+
+    [Fact]
+    public void Clone_CreatesTheEnginesOwnComponentsBeforeTheGames()
+    {
+        var template = GameEngine.BuildTemplate("Rig", root =>
+        {
+            root.AddComponent<NeedsCamera>();
+            root.AddComponent<Camera>();
+        });
+
+        Assert.True(EngineObject.Instantiate(template).GetComponent<NeedsCamera>()!.cameraReadyInAwake);
     }
 
     [Fact]
