@@ -1,5 +1,6 @@
 using System.Collections;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Physics;
 using Vellumark.Engine.Timing;
 
 namespace Vellumark.Engine.Core;
@@ -10,6 +11,9 @@ namespace Vellumark.Engine.Core;
 /// <see cref="OnEnable"/>, <see cref="Start"/> before its first frame, <see cref="Update"/> and
 /// <see cref="LateUpdate"/> every frame, <see cref="OnDisable"/>, <see cref="OnDestroy"/>, and
 /// <see cref="OnApplicationQuit"/> when the game closes. Only overridden per-frame callbacks cost anything.
+/// On a physics step an object's components hear <see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/> and
+/// <see cref="OnTriggerExit"/> about its colliders' trigger contacts, and <see cref="OnColliderTapped"/> when a press
+/// lands on one of its colliders.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -123,6 +127,26 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>A collider of this object and <paramref name="other"/> began to overlap, one of them a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>The overlap with <paramref name="other"/> lasted through another physics step.</summary>
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>The overlap with <paramref name="other"/> ended, or one of the two colliders went away.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>The pointer went down on this object's collider, nearest under it, and not over the UI.</summary>
+    protected virtual void OnColliderTapped()
+    {
+    }
+
     internal void CallAwake() => Awake();
 
     internal void CallOnEnable() => OnEnable();
@@ -138,6 +162,14 @@ public abstract class Component : EngineObject
     internal void CallOnDestroy() => OnDestroy();
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallOnColliderTapped() => OnColliderTapped();
 
     internal void Attach(GameObject owner) => gameObject = owner;
 

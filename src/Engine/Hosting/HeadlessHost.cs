@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Input;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.Services;
 
@@ -15,6 +18,7 @@ public sealed class HeadlessHost
     {
         Settings.Store = SettingsStore.CreateInMemory();
         Engine = new GameEngine();
+        Engine.Input.Source = Pointer;
         if (throwOnFault)
         {
             Engine.FaultHandler = exception => throw new InvalidOperationException("The game raised an exception.", exception);
@@ -24,6 +28,9 @@ public sealed class HeadlessHost
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The engine's primary pointer, pressed and moved by the test.</summary>
+    public ScriptedPointer Pointer { get; } = new();
 
     /// <summary>Opens the boot scene (or another) in the next frame.</summary>
     public HeadlessHost Boot(int buildIndex = 0)
@@ -59,6 +66,28 @@ public sealed class HeadlessHost
         }
 
         return condition();
+    }
+
+    /// <summary>A tap at a pixel (from the bottom-left): pressed for one frame, released in the next.</summary>
+    public void Tap(Vector2 pixel, float frameTime = DefaultFrameTime)
+    {
+        Pointer.Press(pixel);
+        Step(frameTime);
+        Pointer.Release();
+        Step(frameTime);
+    }
+
+    /// <summary>A tap where the main camera shows a world point.</summary>
+    public void TapWorld(Vector3 worldPoint, float frameTime = DefaultFrameTime)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("TapWorld needs an enabled camera tagged MainCamera.");
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        if (!(screen.Z > 0f))
+        {
+            throw new InvalidOperationException($"TapWorld: {worldPoint} is not in front of the main camera.");
+        }
+
+        Tap(new Vector2(screen.X, screen.Y), frameTime);
     }
 
     public void Quit() => Engine.Quit();

@@ -1,0 +1,149 @@
+using Raylib_cs;
+using Vellumark.Engine.Desktop.Audio;
+using Vellumark.Engine.Desktop.Input;
+using Vellumark.Engine.Desktop.Platform;
+using Vellumark.Engine.Desktop.Rendering;
+using Vellumark.Engine.Desktop.UI;
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Services;
+using Vellumark.Engine.Timing;
+
+namespace Vellumark.Engine.Desktop;
+
+/// <summary>
+/// The game's window and main loop. Each frame: the screen size follows the window, the engine runs its frame
+/// with the mouse as its pointer, every scene camera draws, the UI draws over them, then audio catches up.
+/// Closing the window quits the engine (quit callbacks, then the settings are saved). A fault in any step is
+/// logged and the next frame runs as usual.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Portrait, as the game is laid out for a phone held upright.</summary>
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    public const string Title = "Vellumark";
+
+    private readonly GameEngine engine;
+
+    public DesktopHost(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Quit by itself after this many frames, for scripted runs; null runs until the window closes.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Where to save the last frame as PNG before quitting, for scripted runs; null saves nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Opens the window and runs until it is closed (or the frame limit is reached).</summary>
+    /// <returns>The process exit code: 0 after a clean quit, 1 when no window could be opened.</returns>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The game window could not be opened (is there a display?).");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(Time.TargetFrameRate);
+
+        // Only closing the window quits: a stray Escape must not end a player's game.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        Fonts.Load();
+        var ui = new UiRenderer();
+        var audio = new AudioBackend();
+        audio.Load();
+        DesktopDevice.Install();
+        var scene = new SceneRenderer();
+        engine.Input.Source = new MousePointer();
+
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && (FrameLimit is not { } limit || frames < limit))
+        {
+            frames++;
+            RunFrame(scene, ui, audio, FrameLimit == frames ? ScreenshotPath : null);
+        }
+
+        try
+        {
+            engine.Quit();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception while quitting: {exception}");
+        }
+
+        scene.Unload();
+        ui.Unload();
+        audio.Unload();
+        Fonts.Unload();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private void RunFrame(SceneRenderer scene, UiRenderer ui, AudioBackend audio, string? screenshotPath)
+    {
+        SyncScreen();
+        try
+        {
+            engine.RunFrame(Raylib.GetFrameTime());
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception in the engine frame: {exception}");
+        }
+
+        Raylib.BeginDrawing();
+        try
+        {
+            scene.Draw(engine);
+            ui.Draw(engine);
+            if (screenshotPath is not null)
+            {
+                SaveScreenshot(screenshotPath);
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception while drawing: {exception}");
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+
+        try
+        {
+            audio.Update(engine);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception in audio: {exception}");
+        }
+    }
+
+    /// <summary>The engine sees render pixels; on a high-density display they outnumber the window's points.</summary>
+    private static void SyncScreen()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+        Screen.ScaleFactor = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Read the frame before it is presented: after the swap the back buffer's content is undefined.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (!Raylib.ExportImage(image, path))
+        {
+            Log.Warning($"Could not save the screenshot to {path}.");
+        }
+
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,329 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Rendering;
+using EngineMaterial = Vellumark.Engine.Rendering.Material;
+using EngineMesh = Vellumark.Engine.Rendering.Mesh;
+
+namespace Vellumark.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene for every enabled scene camera, in the cameras' order: the camera's background
+/// clears the frame, then opaque meshes, soft contact shadows under the renderers that cast them, blended meshes
+/// back to front, particles and world texts. Overlay cameras add nothing here: what they show (the UI) is drawn
+/// over the scene by the UI renderer, on the depth the scene left. Steady frames allocate nothing.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int SweepInterval = 120;
+    private const float ShadowLift = 0.01f;
+    private const float ShadowSpread = 1.3f;
+    private const float FlatRatio = 0.12f;
+    private static readonly Raylib_cs.Color ShadowColor = new(40, 30, 50, 70);
+    private static readonly Raylib_cs.Color NoCameraColor = new(20, 20, 28, 255);
+
+    private readonly SceneShader shader = new();
+    private readonly MeshCache<GpuMesh> meshes = new(new RaylibMeshUploader());
+    private readonly Texture2D softSprite = SoftSprite.Create();
+    private readonly List<EngineMesh> released = [];
+    private BlendedDraw[] blended = new BlendedDraw[64];
+    private int blendedCount;
+    private int frame;
+
+    /// <summary>Meshes on the GPU now, shared and per-renderer copies; for the benchmark and checks.</summary>
+    public int UploadedMeshCount => meshes.UploadedCount;
+
+    /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, before the UI.</summary>
+    public void Draw(GameEngine engine)
+    {
+        var registry = engine.Renderers;
+        FreeUnusedMeshes(registry);
+
+        var cameras = Camera.AllEnabled;
+        var drew = false;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.isOverlay)
+            {
+                continue;
+            }
+
+            Raylib.ClearBackground(ColorConversion.ToRaylib(camera.backgroundColor with { a = 1f }));
+            DrawCamera(registry, CameraView.Of(camera));
+            drew = true;
+        }
+
+        if (!drew)
+        {
+            Raylib.ClearBackground(NoCameraColor);
+        }
+    }
+
+    public void Unload()
+    {
+        meshes.Clear();
+        shader.Unload();
+        Raylib.UnloadTexture(softSprite);
+    }
+
+    private void FreeUnusedMeshes(RenderRegistry registry)
+    {
+        registry.DrainReleasedMeshes(released);
+        foreach (var mesh in released)
+        {
+            meshes.Release(mesh);
+        }
+
+        released.Clear();
+        if (++frame % SweepInterval == 0)
+        {
+            meshes.SweepDestroyedOwners();
+        }
+    }
+
+    private void DrawCamera(RenderRegistry registry, in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        SetLighting(registry, view);
+        var renderers = registry.MeshRenderers;
+        DrawOpaque(renderers, view);
+        DrawContactShadows(renderers);
+        DrawBlended(renderers);
+        DrawParticles(registry.ParticleSystems, view);
+        Rlgl.DisableBackfaceCulling();
+        WorldTextDrawer.Draw(registry.WorldTexts, view);
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void SetLighting(RenderRegistry registry, in CameraView view)
+    {
+        var direction = new Vector3(0.3f, -1f, 0.4f);
+        var color = Vector3.Zero;
+        var lights = registry.Lights;
+        if (!lights.IsEmpty)
+        {
+            direction = lights[0].Direction;
+            color = ColorConversion.ToVector3(lights[0].color) * MathF.Max(0f, lights[0].intensity);
+        }
+
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        shader.SetScene(GlSpace.Mirror(direction), color, ColorConversion.ToVector3(registry.AmbientColor), GlSpace.Mirror(view.Eye));
+    }
+
+    private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, in CameraView view)
+    {
+        blendedCount = 0;
+        for (var r = 0; r < renderers.Length; r++)
+        {
+            var renderer = renderers[r];
+            if (Gpu(renderer) is not { } gpu)
+            {
+                continue;
+            }
+
+            var slots = renderer.MaterialSlots;
+            var model = ModelMatrix(renderer);
+            for (var p = 0; p < gpu.PartCount; p++)
+            {
+                var subMesh = gpu.SubMeshOf(p);
+                if (subMesh >= slots.Length)
+                {
+                    continue;
+                }
+
+                var material = slots[subMesh];
+                if (material.transparent)
+                {
+                    QueueBlended(material, Vector3.DistanceSquared(renderer.Transform.Position, view.Eye), r, p);
+                    continue;
+                }
+
+                SetSurface(material);
+                Raylib.DrawMesh(gpu.Part(p), shader.Material, model);
+            }
+        }
+    }
+
+    /// <summary>A soft dark disc under each shadow caster, at the foot of its bounds; flat things lie on the ground and cast none.</summary>
+    private void DrawContactShadows(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        QuadBatch.Begin(softSprite);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.castShadows || renderer.Mesh is not { vertexCount: > 0 } mesh || IsBlendedOnly(renderer))
+            {
+                continue;
+            }
+
+            var (centre, extents) = WorldBounds(mesh.bounds, renderer.Transform.LocalToWorldMatrix);
+            if (extents.Y < FlatRatio * MathF.Max(extents.X, extents.Z))
+            {
+                continue;
+            }
+
+            var foot = new Vector3(centre.X, centre.Y - extents.Y + ShadowLift, centre.Z);
+            QuadBatch.Centred(foot, Vector3.UnitX * (extents.X * ShadowSpread), Vector3.UnitZ * (extents.Z * ShadowSpread), ShadowColor);
+        }
+
+        QuadBatch.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBlended(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        if (blendedCount == 0)
+        {
+            return;
+        }
+
+        TransparentSort.Sort(blended.AsSpan(0, blendedCount));
+        Rlgl.DisableDepthMask();
+        var additive = false;
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (var i = 0; i < blendedCount; i++)
+        {
+            var item = blended[i];
+            var renderer = renderers[item.Renderer];
+            if (Gpu(renderer) is not { } gpu)
+            {
+                continue;
+            }
+
+            var material = renderer.MaterialSlots[gpu.SubMeshOf(item.Part)];
+            var glow = material.shader == ShaderKind.Glow;
+            if (glow != additive)
+            {
+                additive = glow;
+                Raylib.EndBlendMode();
+                Raylib.BeginBlendMode(glow ? BlendMode.Additive : BlendMode.Alpha);
+            }
+
+            SetSurface(material);
+            Raylib.DrawMesh(gpu.Part(item.Part), shader.Material, ModelMatrix(renderer));
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(ReadOnlySpan<ParticleSystem> systems, in CameraView view)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        QuadBatch.Begin(softSprite);
+        foreach (var system in systems)
+        {
+            var particles = system.Particles;
+            if (particles.IsEmpty)
+            {
+                continue;
+            }
+
+            var local = system.main.simulationSpace == ParticleSimulationSpace.Local;
+            var toWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            foreach (ref readonly var particle in particles)
+            {
+                var position = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
+                var half = particle.Size * 0.5f;
+                QuadBatch.Centred(position, view.Right * half, view.Up * half, ColorConversion.ToRaylib(particle.Color));
+            }
+        }
+
+        QuadBatch.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private GpuMesh? Gpu(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { vertexCount: > 0 } mesh)
+        {
+            return null;
+        }
+
+        if (!renderer.IsDeformed)
+        {
+            return meshes.Shared(mesh);
+        }
+
+        var gpu = meshes.Deformed(renderer, mesh, renderer.DeformedVersion, out var needsPush);
+        if (needsPush)
+        {
+            gpu.PushDeformed(renderer.DeformedVertices, renderer.DeformedNormals);
+        }
+
+        return gpu;
+    }
+
+    private void QueueBlended(EngineMaterial material, float distanceSquared, int renderer, int part)
+    {
+        if (blendedCount == blended.Length)
+        {
+            Array.Resize(ref blended, blended.Length * 2);
+        }
+
+        blended[blendedCount++] = new BlendedDraw(material.renderQueue, distanceSquared, renderer, part);
+    }
+
+    private void SetSurface(EngineMaterial material)
+    {
+        var mode = material.shader switch
+        {
+            ShaderKind.Unlit => ShaderSource.ModeUnlit,
+            ShaderKind.Glow => ShaderSource.ModeGlow,
+
+            // The tutorial's spotlight gets a shader of its own; until then it draws as its flat colour.
+            ShaderKind.SpotlightMask => ShaderSource.ModeUnlit,
+            _ => ShaderSource.ModeLit,
+        };
+        shader.SetSurface(mode, ColorConversion.ToRaylib(material.color), ColorConversion.ToVector3(material.emissionColor));
+    }
+
+    private static bool IsBlendedOnly(MeshRenderer renderer)
+    {
+        foreach (var material in renderer.MaterialSlots)
+        {
+            if (!material.transparent)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Matrix4x4 ModelMatrix(MeshRenderer renderer) =>
+        GlSpace.ToRaylib(GlSpace.MirrorTransform(renderer.Transform.LocalToWorldMatrix));
+
+    /// <summary>The world box around a local box: the centre moves with the transform, the extents add up the axes' reach.</summary>
+    private static (Vector3 Centre, Vector3 Extents) WorldBounds(Bounds local, Matrix4x4 m)
+    {
+        var centre = Vector3.Transform(local.center, m);
+        var e = local.extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return (centre, extents);
+    }
+}

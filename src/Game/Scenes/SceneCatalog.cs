@@ -1,0 +1,12 @@
+using Vellumark.Engine.Scenes;
+
+namespace Vellumark.Game.Scenes;
+
+/// <summary>Every scene the game can load, by build index; the executable registers them before booting.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The board preview, shown at start until the real boot scene takes index 0.</summary>
+    public const int PreviewBoardIndex = 0;
+
+    public static void Register(SceneSystem scenes) => scenes.Register(PreviewBoardIndex, PreviewBoardScene.SceneName, PreviewBoardScene.Build);
+}

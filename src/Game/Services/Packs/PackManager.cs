@@ -1,0 +1,141 @@
+using System.Globalization;
+using Quessal.lib;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Helpers;
+using Vellumark.Game.Foundation.Manager;
+
+namespace Vellumark.Game.Services.Packs;
+
+/// <summary>
+/// Grants the pack a player took in the shop or an offer popup: coins through the coin counter, power stocks
+/// through the wallet, no adverts, and the one-time packs' flags. A one-time pack is granted only while its flag
+/// is unset, amounts below 1 grant nothing, and every flag is saved at once. It survives scene loads.
+/// </summary>
+public sealed class PackManager : PersistentSingleton<PackManager>
+{
+    public const string WelcomePackName = "Welcome Pack";
+    public const string SlotOfferName = "Slot Offer";
+    public const string NoAdsPackName = "No Ads Pack";
+
+    public const string CoinsReward = "Coins";
+    public const string VipReward = "Vip";
+    public const string BoxShuffleReward = "Box Shuffle";
+    public const string BallShuffleReward = "Ball Shuffle";
+    public const string NoAdsReward = "NoAds";
+
+    /// <summary>The packs on offer; the scene that creates this object loads it from content.</summary>
+    public PackCatalog packCatalog = new();
+
+    /// <summary>Raised right after the no-ads key is stored, so the banner goes at once.</summary>
+    public static event Action? OnNoAdsGranted;
+
+    /// <summary>Raised after the slot offer's flag is stored; a live slot manager opens its first locked slot.</summary>
+    public static event Action? OnSlotOfferGranted;
+
+    /// <summary>
+    /// How pack coins reach the wallet; the screens point it at their counting coin label. Until then the coins go
+    /// straight into the wallet, so none are lost.
+    /// </summary>
+    public static Action<int> GrantCoins { get; set; } = DefaultGrantCoins;
+
+    /// <summary>Grants the pack with this identifier from both lists, the consumable one first; an unknown one grants nothing.</summary>
+    public void TakePack(string packId)
+    {
+        if (packCatalog.ConsumableItems.Find(item => item.PackageName == packId) is { } consumable)
+        {
+            GiveConsumableReward(consumable);
+        }
+
+        if (packCatalog.NonConsumableItems.Find(item => item.PackageName == packId) is { } oneTime)
+        {
+            GiveNonConsumableReward(oneTime);
+        }
+    }
+
+    /// <summary>Grants a pack that can be taken any number of times; a no-ads reward in it is ignored.</summary>
+    public void GiveConsumableReward(PackItem item) => GiveRewards(item, isOneTime: false);
+
+    /// <summary>Grants a one-time pack and stores its flag, unless the flag says it was granted before.</summary>
+    public void GiveNonConsumableReward(PackItem item)
+    {
+        if (FlagKeyOf(item.DisplayName) is not { } flag)
+        {
+            Log.Warning($"Packs: one-time pack '{item.PackageName}' is named '{item.DisplayName}', which has no flag to keep it one-time; not granted.");
+            return;
+        }
+
+        if (Settings.GetInt(flag) == 1)
+        {
+            Log.Info($"Packs: '{item.DisplayName}' was granted before; not granted again.");
+            return;
+        }
+
+        GiveRewards(item, isOneTime: true);
+        Settings.SetInt(flag, 1);
+        Settings.Save();
+        if (item.DisplayName == SlotOfferName)
+        {
+            OnSlotOfferGranted?.Invoke();
+        }
+    }
+
+    /// <summary>The flag that marks a one-time pack as taken, by its display name; none for any other name.</summary>
+    public static string? FlagKeyOf(string displayName) => displayName switch
+    {
+        WelcomePackName => StaticStrings.WelcomePack,
+        SlotOfferName => StaticStrings.SlotOffer,
+        NoAdsPackName => StaticStrings.NoAdsPack,
+        _ => null,
+    };
+
+    /// <summary>A reward's amount: a whole number with optional sign and blanks; anything else is 0.</summary>
+    public static int ParseAmount(string? text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount) ? amount : 0;
+
+    private static void DefaultGrantCoins(int amount) => EconomyManager.AddCoins(amount);
+
+    private static void GiveRewards(PackItem item, bool isOneTime)
+    {
+        foreach (var reward in item.Rewards)
+        {
+            if (reward.rewardName == NoAdsReward)
+            {
+                if (isOneTime)
+                {
+                    GrantNoAds();
+                }
+
+                continue;
+            }
+
+            var amount = ParseAmount(reward.rewardAmount);
+            if (amount <= 0)
+            {
+                continue;
+            }
+
+            switch (reward.rewardName)
+            {
+                case CoinsReward:
+                    GrantCoins(amount);
+                    break;
+                case VipReward:
+                    EconomyManager.AddVipPower(amount);
+                    break;
+                case BoxShuffleReward:
+                    EconomyManager.AddBoxPower(amount);
+                    break;
+                case BallShuffleReward:
+                    EconomyManager.AddBallPower(amount);
+                    break;
+            }
+        }
+    }
+
+    private static void GrantNoAds()
+    {
+        Settings.SetInt(StaticStrings.REMOVE_ADS, 1);
+        Settings.Save();
+        OnNoAdsGranted?.Invoke();
+    }
+}

@@ -1,0 +1,66 @@
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Services.Ads;
+using Vellumark.Game.Services.Packs;
+
+namespace Vellumark.Game.Tests.Services;
+
+/// <summary>
+/// A fresh engine and settings store for one test, a record of what was logged, and the services' static seams
+/// put back afterwards so no test sees another's wiring.
+/// </summary>
+public sealed class ServiceScope : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> entries = [];
+
+    public ServiceScope(float frameTime = 0.25f)
+    {
+        FrameTime = frameTime;
+        MainThreadQueue.RunPending();
+        Host = new HeadlessHost();
+        Log.AddSink(Record);
+    }
+
+    /// <summary>The coin grant as the game starts with it, before any test replaced it.</summary>
+    public static Action<int> DefaultGrantCoins { get; } = PackManager.GrantCoins;
+
+    public HeadlessHost Host { get; }
+
+    public float FrameTime { get; }
+
+    public double Now => Host.Engine.Clock.UnscaledTime;
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Entries
+    {
+        get
+        {
+            lock (entries)
+            {
+                return [.. entries];
+            }
+        }
+    }
+
+    public IEnumerable<string> Messages => Entries.Select(entry => entry.Message);
+
+    public void Step(int frames = 1) => Host.Step(frames, FrameTime);
+
+    public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)Math.Ceiling(seconds / FrameTime) + 1, FrameTime);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(Record);
+        MainThreadQueue.RunPending();
+        MaxManager.CurrentRoadMapIndex = null;
+        PackManager.GrantCoins = DefaultGrantCoins;
+        Settings.Store = SettingsStore.CreateInMemory();
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        lock (entries)
+        {
+            entries.Add((level, message));
+        }
+    }
+}
