@@ -1,5 +1,3 @@
-using Vellumark.Engine.Services;
+using Vellumark.LevelGenerator;
 
-// The generator's command line arrives with the level generation logic; until then it refuses plainly.
-Log.Error("Level generation is not available in this build.");
-return 1;
+return LevelGeneratorCommand.Run(args);

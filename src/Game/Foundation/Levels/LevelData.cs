@@ -19,4 +19,7 @@ public sealed class LevelData
     public List<Vector2Int> walkableTiles = [];
     public Vector2Int gridSize;
     public int totalBalls;
+
+    /// <summary>The seed the level generator drew this level from, so the shipped asset can be regenerated exactly.</summary>
+    public int generatorSeed;
 }

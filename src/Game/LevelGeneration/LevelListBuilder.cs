@@ -1,0 +1,148 @@
+using System.Text.Json;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Levels;
+
+namespace Vellumark.Game.LevelGeneration;
+
+/// <summary>
+/// Turns the recipes into the shipped level list: each recipe generated under its own seed, its hand edits
+/// applied, checked as the game would load it and written in the game's JSON form, plus the ordered list file.
+/// The same recipes and templates always give the same bytes.
+/// </summary>
+public static class LevelListBuilder
+{
+    /// <summary>The folder of the shipped recipes, beside the executable.</summary>
+    public static string DefaultRecipeFolder => Path.Combine(AppContext.BaseDirectory, "content", "LevelRecipes");
+
+    /// <summary>Every recipe of <paramref name="recipeFolder"/> in file-name order; a level file keeps its recipe's file name.</summary>
+    public static LevelListBuild Build(string recipeFolder, string templateFolder)
+    {
+        var generator = new AutoLevelGenerator(templateFolder);
+        var files = new List<GeneratedFile>();
+        var problems = new List<string>();
+        string[] paths;
+        try
+        {
+            paths = Directory.GetFiles(recipeFolder, "*.json");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return new LevelListBuild([], [$"{recipeFolder}: {exception.Message}"]);
+        }
+
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var (recipe, found) = LevelRecipeLoader.Read(path);
+            var level = recipe is not null && found.Count == 0 ? BuildLevel(recipe, generator, found) : null;
+            if (level is null)
+            {
+                problems.AddRange(found.Select(problem => $"{path}: {problem}"));
+                continue;
+            }
+
+            var fileName = Path.GetFileName(path);
+            files.Add(new GeneratedFile(fileName, Serialize(level)));
+            Log.Info($"{fileName}: {level.levelName}, {level.placedBoxes.Count(p => p.elementType == ElementType.Box)} baskets, "
+                + $"{level.placedBoxes.Count(p => p.elementType == ElementType.Garage)} garages, {level.levelDifficultyType}, "
+                + (level.validationMetrics!.isSolvable ? "queue solvable" : "queue not solvable"));
+        }
+
+        problems.AddRange(generator.TemplateProblems);
+        if (paths.Length == 0)
+        {
+            problems.Add($"{recipeFolder}: no recipes found");
+        }
+
+        foreach (var problem in problems)
+        {
+            Log.Error($"Level recipe {problem}");
+        }
+
+        files.Add(new GeneratedFile(LevelLoader.LevelListFileName, SerializeList(files.Select(f => f.FileName))));
+        return new LevelListBuild(files, problems);
+    }
+
+    /// <summary>
+    /// Generates <paramref name="recipe"/> under its seed and applies its hand edits; null, with the reasons added
+    /// to <paramref name="problems"/>, when the generator stops or the result would not load in the game.
+    /// </summary>
+    public static LevelData? BuildLevel(LevelRecipe recipe, AutoLevelGenerator generator, List<LevelProblem> problems)
+    {
+        var before = problems.Count;
+        GenerationResult result;
+        using (RandomScope.Seeded(recipe.seed ?? 0))
+        {
+            result = generator.GenerateLevel(recipe.input!);
+        }
+
+        if (result.Level is not { } level)
+        {
+            problems.Add(result.Problem!.Value);
+            return null;
+        }
+
+        level.generatorSeed = recipe.seed ?? 0;
+        var edits = recipe.handEdits ?? new LevelHandEdits();
+        level.levelDifficultyType = edits.levelDifficultyType;
+        CheckGarages(level, edits.garages, problems);
+        level.placedBoxes.AddRange(edits.garages.Select(CopyGarage));
+        problems.AddRange(LevelValidator.Validate(level));
+        return problems.Count == before ? level : null;
+    }
+
+    /// <summary>A level asset in the game's JSON form, ending in a newline.</summary>
+    public static string Serialize(LevelData level) => JsonSerializer.Serialize(level, ContentJson.Levels) + "\n";
+
+    private static string SerializeList(IEnumerable<string> fileNames) =>
+        JsonSerializer.Serialize(new Dictionary<string, string[]> { ["levels"] = [.. fileNames] }, ContentJson.Levels) + "\n";
+
+    // A garage must stand on a plate of its own and push its baskets out onto cells nothing else holds.
+    private static void CheckGarages(LevelData level, List<PlacedBoxData> garages, List<LevelProblem> problems)
+    {
+        var walkable = level.walkableTiles.ToHashSet();
+        var held = new Dictionary<Vector2Int, string>();
+        for (var i = 0; i < level.placedBoxes.Count; i++)
+        {
+            foreach (var cell in level.placedBoxes[i].Cells())
+            {
+                held[cell] = $"basket placedBoxes[{i}]";
+            }
+        }
+
+        for (var i = 0; i < garages.Count; i++)
+        {
+            var garage = garages[i];
+            var field = $"handEdits.garages[{i}].position";
+            if (!walkable.Contains(garage.position))
+            {
+                problems.Add(new(field, $"cell {garage.position} is not a walkable tile"));
+            }
+
+            foreach (var cell in garage.GarageExitCells().Prepend(garage.position))
+            {
+                if (held.TryGetValue(cell, out var holder))
+                {
+                    problems.Add(new(field, $"cell {cell} of the garage or in front of it is held by {holder}"));
+                }
+            }
+
+            foreach (var cell in garage.GarageExitCells().Prepend(garage.position))
+            {
+                held.TryAdd(cell, $"garage handEdits.garages[{i}]");
+            }
+        }
+    }
+
+    private static PlacedBoxData CopyGarage(PlacedBoxData garage) => new()
+    {
+        elementType = garage.elementType,
+        position = garage.position,
+        isHorizontal = garage.isHorizontal,
+        capacity = garage.capacity,
+        colorType = garage.colorType,
+        boxCounts = garage.boxCounts,
+        garageDirection = garage.garageDirection,
+    };
+}

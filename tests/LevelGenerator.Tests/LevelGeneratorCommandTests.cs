@@ -1,0 +1,88 @@
+using Vellumark.Game.Foundation.Levels;
+
+namespace Vellumark.LevelGenerator.Tests;
+
+public sealed class LevelGeneratorCommandTests : IDisposable
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "vellumark-tool-" + Guid.NewGuid().ToString("N"));
+
+    public LevelGeneratorCommandTests()
+    {
+        Directory.CreateDirectory(Recipes);
+        foreach (var name in new[] { "level_001.json", "level_002.json", "level_035.json" })
+        {
+            File.Copy(Path.Combine(Content, "LevelRecipes", name), Path.Combine(Recipes, name));
+        }
+    }
+
+    private string Recipes => Path.Combine(folder, "recipes");
+
+    private string Out => Path.Combine(folder, "levels");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(new string[0], "content/LevelRecipes", "content/LevelTemplates", "content/levels", false)]
+    [InlineData(new[] { "--check" }, "content/LevelRecipes", "content/LevelTemplates", "content/levels", true)]
+    [InlineData(new[] { "--out", "o", "--recipes", "r", "--templates", "t", "--check" }, "r", "t", "o", true)]
+    public void Arguments_SetTheFoldersAndTheMode(string[] args, string recipes, string templates, string output, bool check)
+    {
+        var (options, error) = GeneratorOptions.Parse(args);
+
+        Assert.Null(error);
+        Assert.Equal(new GeneratorOptions(recipes, templates, output, check), options);
+    }
+
+    [Theory]
+    [InlineData("--out")]
+    [InlineData("--recipes", "--check")]
+    [InlineData("--verbose")]
+    public void BadArguments_ExitWithTwo(params string[] args)
+    {
+        Assert.Equal(2, LevelGeneratorCommand.Run(args));
+    }
+
+    [Fact]
+    public void WrittenList_PassesTheCheckUntilAFileChanges()
+    {
+        Assert.Equal(0, Run());
+        Assert.Equal(["level_001.json", "level_002.json", "level_035.json"], LevelLoader.ReadLevelList(Out).Select(Path.GetFileName));
+        Assert.Equal(0, Run("--check"));
+
+        File.AppendAllText(Path.Combine(Out, "level_002.json"), " ");
+        Assert.Equal(1, Run("--check"));
+        Assert.Equal(0, Run());
+        Assert.Equal(0, Run("--check"));
+    }
+
+    [Fact]
+    public void LevelFileNoRecipeMakes_FailsTheCheckAndIsRemovedByAWrite()
+    {
+        Assert.Equal(0, Run());
+        var stale = Path.Combine(Out, "level_099.json");
+        File.Copy(Path.Combine(Out, "level_001.json"), stale);
+
+        Assert.Equal(1, Run("--check"));
+        Assert.Equal(0, Run());
+        Assert.False(File.Exists(stale));
+    }
+
+    [Fact]
+    public void UnusableRecipe_ExitsWithOneAndWritesNothing()
+    {
+        File.WriteAllText(Path.Combine(Recipes, "level_003.json"), """{ "seed": 3 }""");
+
+        Assert.Equal(1, Run());
+        Assert.False(Directory.Exists(Out));
+    }
+
+    [Fact]
+    public void ShippedList_MatchesItsRecipes()
+    {
+        Assert.Equal(0, LevelGeneratorCommand.Run(["--recipes", Path.Combine(Content, "LevelRecipes"), "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Path.Combine(Content, "levels"), "--check"]));
+    }
+
+    private int Run(params string[] extra) =>
+        LevelGeneratorCommand.Run(["--recipes", Recipes, "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Out, .. extra]);
+}
