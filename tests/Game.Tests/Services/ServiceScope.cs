@@ -21,8 +21,8 @@ public sealed class ServiceScope : IDisposable
         Log.AddSink(Record);
     }
 
-    /// <summary>The coin grant as the game starts with it, before any test replaced it.</summary>
-    public static Action<int> DefaultGrantCoins { get; } = PackManager.GrantCoins;
+    /// <summary>The coin grant as the game starts with it, whatever an earlier test left in place.</summary>
+    public static Action<int> DefaultGrantCoins { get; } = PackManager.DefaultGrantCoins;
 
     public HeadlessHost Host { get; }
 

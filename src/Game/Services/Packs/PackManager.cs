@@ -92,7 +92,7 @@ public sealed class PackManager : PersistentSingleton<PackManager>
     public static int ParseAmount(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount) ? amount : 0;
 
-    private static void DefaultGrantCoins(int amount) => EconomyManager.AddCoins(amount);
+    internal static void DefaultGrantCoins(int amount) => EconomyManager.AddCoins(amount);
 
     private static void GiveRewards(PackItem item, bool isOneTime)
     {
