@@ -8,5 +8,12 @@ public static class SceneCatalog
     /// <summary>The board preview, shown at start until the real boot scene takes index 0.</summary>
     public const int PreviewBoardIndex = 0;
 
-    public static void Register(SceneSystem scenes) => scenes.Register(PreviewBoardIndex, PreviewBoardScene.SceneName, PreviewBoardScene.Build);
+    /// <summary>The board, rebuilt for every level.</summary>
+    public const int BoardIndex = 2;
+
+    public static void Register(SceneSystem scenes)
+    {
+        scenes.Register(PreviewBoardIndex, PreviewBoardScene.SceneName, PreviewBoardScene.Build);
+        scenes.Register(BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
+    }
 }

@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Numerics;
+using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Input;
+using Vellumark.Engine.Services;
+using Vellumark.Engine.Timing;
+using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Grid;
+
+namespace Vellumark.Game.Play.Flow;
+
+/// <summary>
+/// Owns the frame rate, the playing flag, taps on the board, the praise window and the cloud puff. Lives in the
+/// object tree kept across loads and looks up the board's camera, grid and builder at every board load.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const int TargetFrameRate = 60;
+
+    /// <summary>Seconds after a fill during which further fills play the praise burst.</summary>
+    public const float PraiseWindow = 1f;
+
+    private static GameController? instance;
+
+    /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
+    public static GameController? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>
+    /// While set, a freshly opened board starts its level by itself one frame after it opened. The scene loader
+    /// clears it once it calls <see cref="AfterGameSceneLoad"/> behind its loading screen.
+    /// </summary>
+    public static bool StartsLevelOnBoardLoad { get; set; } = true;
+
+    /// <summary>
+    /// Raised for a tapped basket that may act (resting, not filled, not taken out, out of its garage): the
+    /// helicopter's pick and the drive to a gate take it from here once the powers and the drive exist.
+    /// </summary>
+    public static event Action<DraggableCube>? BasketTapped;
+
+    /// <summary>Raised for a fill inside the praise window, where the play screen plays its praise burst.</summary>
+    public static event Action? PraisePlayed;
+
+    public Camera? mainCamera;
+
+    /// <summary>The tag a tapped collider must carry.</summary>
+    public string cubeLayer = "Cube";
+
+    /// <summary>The cloud puff effect; may be unset.</summary>
+    public GameObject? cloudPoof;
+
+    public PlateManager? plateManager;
+    public SpawnManager? spawnManager;
+    public LevelManager? levelManager;
+
+    /// <summary>A level is in play: taps and the loss test act only while it is set.</summary>
+    public bool isPlaying;
+
+    public bool canPlayTxtEffect;
+    public float txtPlayTime;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Time.TargetFrameRate = TargetFrameRate;
+    }
+
+    protected override void Start()
+    {
+        levelManager = LevelManager.Instance;
+        if (levelManager is not null)
+        {
+            levelManager.currIndex = Settings.GetInt(LevelManager.LevelIndexKey, levelManager.currIndex);
+            levelManager.roadMapIndex = Settings.GetInt(LevelManager.RoadMapIndexKey, levelManager.roadMapIndex);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (isPlaying)
+        {
+            DetectCube();
+        }
+    }
+
+    /// <summary>Starts the level on a board scene whose components have all been created and started.</summary>
+    public void AfterGameSceneLoad()
+    {
+        isPlaying = true;
+        mainCamera = Camera.Main;
+        plateManager = PlateManager.Instance;
+        spawnManager = SpawnManager.Instance;
+        if (levelManager is null)
+        {
+            Log.Error("GameController: no level manager; the level cannot start.");
+            return;
+        }
+
+        levelManager.LoadLevel(levelManager.currIndex);
+    }
+
+    /// <summary>A press this frame, not over the UI, on a basket that may act, goes on to <see cref="BasketTapped"/>.</summary>
+    public void DetectCube()
+    {
+        if (!Pointer.Down || GameEngine.Current.Ui.IsPointerOverUi || !mainCamera.IsAlive())
+        {
+            return;
+        }
+
+        if (!Engine.Physics.Physics.Raycast(mainCamera.ScreenPointToRay(Pointer.Position), out var hit) || !hit.collider.CompareTag(cubeLayer))
+        {
+            return;
+        }
+
+        if (hit.collider.GetComponent<DraggableCube>() is { isMoving: false, isFilled: false, isTakenOut: false, isInGarage: false } cube)
+        {
+            BasketTapped?.Invoke(cube);
+        }
+    }
+
+    /// <summary>Called on every basket fill: the fill that opens the window plays nothing, later ones inside it play the praise.</summary>
+    public void TxtEffectPlayer()
+    {
+        if (canPlayTxtEffect)
+        {
+            PraisePlayed?.Invoke();
+            return;
+        }
+
+        canPlayTxtEffect = true;
+        StartCoroutine(TxtEffect());
+    }
+
+    /// <summary>One cloud puff where a blocked basket bumps.</summary>
+    public void ShowCloudPoof(Vector3 position)
+    {
+        if (cloudPoof is not null)
+        {
+            Instantiate(cloudPoof, position, Quaternion.Identity);
+        }
+    }
+
+    private IEnumerator TxtEffect()
+    {
+        while (canPlayTxtEffect)
+        {
+            txtPlayTime += Time.DeltaTime;
+            if (txtPlayTime > PraiseWindow)
+            {
+                txtPlayTime = 0f;
+                canPlayTxtEffect = false;
+            }
+
+            yield return null;
+        }
+    }
+}

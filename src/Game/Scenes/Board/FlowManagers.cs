@@ -1,0 +1,61 @@
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Art;
+using Vellumark.Game.Foundation.Board;
+using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Flow;
+
+namespace Vellumark.Game.Scenes.Board;
+
+/// <summary>
+/// The object tree kept across loads that runs the level flow: the game controller and the level manager with the
+/// level list and the colour table. Made once, by the first scene that needs it.
+/// </summary>
+public static class FlowManagers
+{
+    public const string RootName = "GameManagers";
+
+    /// <summary>Makes the tree unless a live one exists; the levels come from <paramref name="levelFolder"/>.</summary>
+    public static void EnsureBuilt(BoardTuning tuning, string levelFolder)
+    {
+        if (GameController.Instance.IsAlive() && LevelManager.Instance.IsAlive())
+        {
+            return;
+        }
+
+        var root = new GameObject(RootName);
+        var controller = root.AddComponent<GameController>();
+        controller.cloudPoof = EffectTemplates.CloudPuff();
+        var levels = root.AddComponent<LevelManager>();
+        levels.levelsData = [.. LoadLevels(levelFolder)];
+        levels.boxColorData = [.. tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
+        EngineObject.DontDestroyOnLoad(root);
+    }
+
+    private static IEnumerable<LevelData> LoadLevels(string folder)
+    {
+        var levels = new List<LevelData>();
+        foreach (var path in LevelLoader.ReadLevelList(folder))
+        {
+            if (LevelLoader.Load(path) is { } level)
+            {
+                levels.Add(level);
+            }
+            else
+            {
+                Log.Warning($"Level list: {path} left out of play.");
+            }
+        }
+
+        return levels;
+    }
+
+    private static ColorData ColorTable(ColorType color, ColorSet shades) => new()
+    {
+        colorsType = color,
+        boxOuter = Palette.Lit($"{color}Outer", shades.Outer),
+        boxInner = Palette.Lit($"{color}Inner", shades.Inner),
+        ballMat = Palette.Lit($"{color}Ball", shades.Ball),
+    };
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Vellumark.Engine.Physics;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Tests.LevelGeneration;
+using static Vellumark.Game.Tests.Play.LevelFixtures;
+
+namespace Vellumark.Game.Tests.Play;
+
+/// <summary>The level flow: the start, tap routing, the win, the loss and the praise window.</summary>
+public sealed class LevelFlowTests
+{
+    [Theory]
+    [InlineData(0, "Level 1")]
+    [InlineData(6, "Level 7")]
+    public void LevelStart_LabelsTheLevelByItsRoadMapNumber(int roadMapIndex, string label)
+    {
+        var labels = new List<string>();
+        void Record(string text) => labels.Add(text);
+        LevelManager.LevelStarted += Record;
+        try
+        {
+            var board = BoardTestHost.Boot(Board(4, 4));
+            board.Levels.roadMapIndex = roadMapIndex;
+            board.Reload();
+        }
+        finally
+        {
+            LevelManager.LevelStarted -= Record;
+        }
+
+        Assert.Equal(label, labels[^1]);
+    }
+
+    [Theory]
+    [InlineData(5000)]
+    [InlineData(-3)]
+    public void StoredLevelIndexOffTheList_FallsBackToTheNearestLevel_WithAWarning(int stored)
+    {
+        using var log = new LogCapture();
+        var board = BoardTestHost.Boot(stored);
+
+        var expected = stored < 0 ? 0 : board.Levels.levelsData.Length - 1;
+        Assert.Equal(expected, board.Levels.currIndex);
+        Assert.Same(board.Levels.levelsData[expected], board.Levels.currentLevelData);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"level index {stored}"));
+        Assert.True(board.Controller.isPlaying);
+    }
+
+    [Fact]
+    public void Win_TurnsPlayOffAtOnce_AndOpensThePopupLater_EvenWithTimeStopped()
+    {
+        var board = BoardTestHost.Boot(Board(4, 4, Basket(0, 0, 4, true)));
+        var popups = 0;
+        void Count() => popups++;
+        LevelManager.WinPopupRequested += Count;
+        try
+        {
+            board.Levels.LevelCompleted();
+            Assert.True(board.Controller.isPlaying);
+
+            board.Spawner.spawnedCubes.Clear();
+            board.Levels.LevelCompleted();
+            Assert.False(board.Controller.isPlaying);
+
+            board.Host.Engine.Clock.TimeScale = 0f;
+            board.Host.RunFor(0.65f);
+            Assert.Equal(0, popups);
+            board.Host.RunFor(0.1f);
+            Assert.Equal(1, popups);
+        }
+        finally
+        {
+            LevelManager.WinPopupRequested -= Count;
+        }
+    }
+
+    [Fact]
+    public void Loss_IsHandledOnce_UntilPlayIsOnAgain()
+    {
+        var board = BoardTestHost.Boot(Board(4, 4));
+        var losses = 0;
+        void Count() => losses++;
+        LevelManager.LevelLost += Count;
+        try
+        {
+            board.Levels.LevelFailed();
+            board.Levels.LevelFailed();
+            Assert.Equal(1, losses);
+            Assert.False(board.Controller.isPlaying);
+
+            board.Controller.isPlaying = true;
+            board.Levels.LevelFailed();
+            Assert.Equal(2, losses);
+        }
+        finally
+        {
+            LevelManager.LevelLost -= Count;
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, 0.5f }, 1)]
+    [InlineData(new[] { 0f, 0.6f, 1.2f }, 1)]
+    [InlineData(new[] { 0f, 0.3f, 0.6f, 0.9f }, 3)]
+    [InlineData(new[] { 0f, 1.1f }, 0)]
+    public void Praise_PlaysForFillsInsideTheWindowThatTheFirstFillOpens(float[] fills, int praises)
+    {
+        var board = BoardTestHost.Boot(Board(4, 4));
+        var played = 0;
+        void Count() => played++;
+        GameController.PraisePlayed += Count;
+        try
+        {
+            var start = (float)board.Host.Engine.Clock.Time;
+            foreach (var at in fills)
+            {
+                board.Host.RunFor(start + at - (float)board.Host.Engine.Clock.Time);
+                board.Controller.TxtEffectPlayer();
+            }
+        }
+        finally
+        {
+            GameController.PraisePlayed -= Count;
+        }
+
+        Assert.Equal(praises, played);
+    }
+
+    public enum TapCase
+    {
+        Resting,
+        Moving,
+        Filled,
+        TakenOut,
+        Untagged,
+        Miss,
+        PlayOff,
+    }
+
+    [Theory]
+    [InlineData(TapCase.Resting, true)]
+    [InlineData(TapCase.Moving, false)]
+    [InlineData(TapCase.Filled, false)]
+    [InlineData(TapCase.TakenOut, false)]
+    [InlineData(TapCase.Untagged, false)]
+    [InlineData(TapCase.Miss, false)]
+    [InlineData(TapCase.PlayOff, false)]
+    public void Tap_ReachesOnlyABasketThatMayAct(TapCase tap, bool reaches)
+    {
+        var board = BoardTestHost.Boot(Board(4, 4, Basket(1, 1, 4, true)));
+        var cube = board.Spawner.spawnedCubeScripts[0];
+        var target = cube.Transform.Position + new Vector3(0f, 0.3f, 0f);
+        switch (tap)
+        {
+            case TapCase.Moving: cube.isMoving = true; break;
+            case TapCase.Filled: cube.isFilled = true; break;
+            case TapCase.TakenOut: cube.isTakenOut = true; break;
+            case TapCase.Untagged: cube.GameObject.Tag = "Untagged"; break;
+            case TapCase.Miss: target = new Vector3(-3f, 0f, -3f); break;
+            case TapCase.PlayOff: board.Controller.isPlaying = false; break;
+        }
+
+        Assert.Equal(reaches, TappedBaskets(board, target).Contains(cube));
+    }
+
+    [Fact]
+    public void Tap_LeavesAGarageBasketAloneUntilItHasSettledOutside()
+    {
+        BoardTestHost board;
+        using (new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1))
+        {
+            board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)));
+        }
+
+        var (released, stacked) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
+        Assert.Empty(TappedBaskets(board, stacked.Transform.Position + new Vector3(0f, 0.3f, 0f)));
+        Assert.Empty(TappedBaskets(board, released.Transform.Position + new Vector3(0f, 0.3f, 0f)));
+
+        board.Host.RunFor(1.3f);
+        Assert.Equal([released], TappedBaskets(board, released.Transform.Position + new Vector3(0f, 0.3f, 0f)));
+    }
+
+    private static List<DraggableCube> TappedBaskets(BoardTestHost board, Vector3 world)
+    {
+        var tapped = new List<DraggableCube>();
+        void Record(DraggableCube cube) => tapped.Add(cube);
+        GameController.BasketTapped += Record;
+        try
+        {
+            Physics.SyncTransforms();
+            board.Host.TapWorld(world);
+        }
+        finally
+        {
+            GameController.BasketTapped -= Record;
+        }
+
+        return tapped;
+    }
+}
