@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs the built game in a real (virtual) X window: waits for the window, screenshots it, checks that the board
-# is drawn and shaded, clicks where a player would, closes it as a user does and checks it quit cleanly.
+# Runs the built game in a real (virtual) X window: waits for the window, waits out the loading screen, checks the
+# home road map by its colours and shading, clicks where a player would, closes it as a user does and checks it
+# quit cleanly.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -62,29 +63,43 @@ for _ in $(seq 150); do
 done
 [ -n "$window" ] || fail "no Vellumark window within 15 s"
 
-# Average colour of a region of a screenshot, as r,g,b in 0..255.
-region() { convert "$1" -crop "$2" +repage -scale '1x1!' -format '%[fx:int(255*r)],%[fx:int(255*g)],%[fx:int(255*b)]' info:; }
-distance() {
-    IFS=, read -r r1 g1 b1 <<<"$1"
-    IFS=, read -r r2 g2 b2 <<<"$2"
-    echo $(( (r1 > r2 ? r1 - r2 : r2 - r1) + (g1 > g2 ? g1 - g2 : g2 - g1) + (b1 > b2 ? b1 - b2 : b2 - b1) ))
-}
-
-sleep 2
 eval "$(xdotool getwindowgeometry --shell "$window")"
 [ "${WIDTH:-0}" -gt 0 ] && [ "${HEIGHT:-0}" -gt 0 ] || fail "the window has no size"
-shot="$out/board.png"
-import -window root "$shot" || fail "could not take a screenshot"
 
-# The corner shows the camera's background colour; the board fills the middle of a portrait window.
-w3=$((WIDTH / 3)) h6=$((HEIGHT / 6))
-clear=$(region "$shot" "8x8+$((X + 2))+$((Y + 2))")
-board=$(region "$shot" "${w3}x${h6}+$((X + w3))+$((Y + HEIGHT * 5 / 12))")
-[ "$(distance "$clear" "$board")" -gt 30 ] || fail "the board area ($board) looks like the clear colour ($clear)"
+# Share of the window's pixels that are the road's blue-violet, and that are the meadow's green; the loading
+# screen is nearly all blue-violet and has no green.
+share() { convert "$1" -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage -scale 25% -fx "$2" -format '%[fx:int(100*mean)]' info:; }
+violet() { share "$1" '(b-r>0.15 && b-g>0.15) ? 1 : 0'; }
+green() { share "$1" '(g-r>0.12 && g-b>0.04) ? 1 : 0'; }
 
-# Lit, rounded objects show more than one shade across the board: the brightness must vary.
-spread=$(convert "$shot" -crop "${w3}x$((HEIGHT / 3))+$((X + w3))+$((Y + HEIGHT / 2))" +repage -colorspace Gray -format '%[fx:int(255*standard_deviation)]' info:)
-[ "${spread:-0}" -ge 6 ] || fail "the board is one flat shade (brightness spread ${spread:-0})"
+# The loading screen stays up for at least a second; keep looking until the home map has replaced it.
+shot="$out/home.png"
+loading_seen=no
+home_green=0
+for i in $(seq 40); do
+    import -window root "$shot" || fail "could not take a screenshot"
+    home_green=$(green "$shot")
+    [ "$home_green" -ge 25 ] && break
+    if [ "$(violet "$shot")" -ge 80 ]; then
+        loading_seen=yes
+        cp "$shot" "$out/loading.png"
+    fi
+    kill -0 "$game" 2>/dev/null || fail "the game exited during the loading screen (see $out/game.out)"
+    sleep 0.25
+done
+[ "$home_green" -ge 25 ] || fail "the home map never appeared: only ${home_green}% of the window is meadow green"
+sleep 1
+import -window root "$shot" || fail "could not take a screenshot of the home map"
+
+# The road winds across the meadow: a good part of the window is road, a larger one meadow.
+road=$(violet "$shot")
+meadow=$(green "$shot")
+[ "$road" -ge 4 ] || fail "the home map shows no road (${road}% road-coloured)"
+[ "$meadow" -ge 25 ] || fail "the home map shows no meadow (${meadow}% green)"
+
+# The level buttons, the trees and the marker are lit, rounded objects: the brightness must vary.
+spread=$(convert "$shot" -crop "${WIDTH}x$((HEIGHT / 2))+${X}+${Y}" +repage -colorspace Gray -format '%[fx:int(255*standard_deviation)]' info:)
+[ "${spread:-0}" -ge 12 ] || fail "the home map is flat (brightness spread ${spread:-0})"
 
 xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2)) && sleep 0.2 && xdotool click 1 || fail "xdotool could not click"
 sleep 0.5
@@ -100,4 +115,4 @@ code=$?
 [ -s "$data/settings.json" ] || fail "settings.json was not written to the data folder"
 cp "$data/vellumark.log" "$out/" 2>/dev/null
 
-echo "window check: ok (window ${WIDTH}x${HEIGHT}, board $board over clear $clear, brightness spread $spread, clean exit)"
+echo "window check: ok (window ${WIDTH}x${HEIGHT}, loading screen seen: $loading_seen, home map ${road}% road and ${meadow}% meadow, brightness spread $spread, clean exit)"

@@ -35,7 +35,7 @@ public static class DesktopFrameBench
         Screen.Height = Raylib.GetRenderHeight();
 
         var engine = new GameEngine();
-        SceneCatalog.Register(engine.Scenes);
+        engine.Scenes.Register(0, PreviewBoardScene.SceneName, PreviewBoardScene.Build);
         engine.Boot(0);
         var renderer = new SceneRenderer();
         EngineFrame(engine, renderer);

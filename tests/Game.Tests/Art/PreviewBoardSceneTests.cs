@@ -10,7 +10,7 @@ namespace Vellumark.Game.Tests.Art;
 
 public sealed class PreviewBoardSceneTests
 {
-    private readonly HeadlessHost host = new HeadlessHost(SceneCatalog.Register).Boot(SceneCatalog.PreviewBoardIndex);
+    private readonly HeadlessHost host = new HeadlessHost(scenes => scenes.Register(0, PreviewBoardScene.SceneName, PreviewBoardScene.Build)).Boot(0);
 
     public PreviewBoardSceneTests() => host.Step(2);
 

@@ -1,0 +1,44 @@
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
+using Vellumark.Game.Foundation.Feedback;
+using Vellumark.Game.Home;
+using Vellumark.Game.Scenes;
+
+namespace Vellumark.Game.Tests.Home;
+
+/// <summary>The game's own scenes from boot: the loading screen, then the home map, with the managers kept.</summary>
+public sealed class BootSceneTests : IDisposable
+{
+    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
+    private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
+    private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-boot-").FullName;
+
+    public BootSceneTests() => Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
+
+    [Fact]
+    public void Boot_ShowsTheLoadingScreen_ThenTheHomeMap_WithTheManagersKept()
+    {
+        var host = new HeadlessHost(SceneCatalog.Register).Boot(SceneCatalog.BootIndex);
+        host.Step();
+        var loader = SceneLoader.Instance!;
+        Assert.True(loader.loadingScreen!.ActiveInHierarchy);
+        Assert.Equal("Loading.", loader.loadingText!.text);
+
+        Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 120));
+
+        Assert.False(loader.loadingScreen.ActiveInHierarchy);
+        Assert.Equal(SceneCatalog.HomeIndex, host.Engine.Scenes.ActiveScene.BuildIndex);
+        var kept = host.Engine.Scenes.Persistent.GetRootGameObjects();
+        var managers = Assert.Single(kept, root => root.Name == BootSceneBuilder.ManagersName);
+        Assert.Same(managers, loader.GameObject);
+        Assert.True(AudioManager.instance.IsAlive());
+        Assert.Same(managers, AudioManager.instance.Transform.Root.GameObject);
+        Assert.Equal(110, PathController.Instance!.totalBtns.Count);
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
+        Directory.Delete(scratch, recursive: true);
+    }
+}
