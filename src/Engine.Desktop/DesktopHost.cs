@@ -25,6 +25,12 @@ public sealed class DesktopHost
 
     public const string Title = "Vellumark";
 
+    /// <summary>
+    /// The longest frame the game is told about. Start-up and window hitches can take most of a second; passing that
+    /// on would make timed effects (the loading bar, a basket's drive) jump instead of playing.
+    /// </summary>
+    private const float MaxFrameTime = 0.1f;
+
     private readonly GameEngine engine;
 
     public DesktopHost(GameEngine engine) => this.engine = engine;
@@ -40,7 +46,15 @@ public sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (!OperatingSystem.IsLinux())
+        {
+            // Linux desktops scale windows themselves; there the flag only skews the UI after a window manager
+            // resizes the window, while on macOS and Windows it gives a sharp frame on dense screens.
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -90,7 +104,7 @@ public sealed class DesktopHost
         SyncScreen();
         try
         {
-            engine.RunFrame(Raylib.GetFrameTime());
+            engine.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
         }
         catch (Exception exception)
         {
