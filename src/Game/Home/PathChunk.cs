@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
+using Vellumark.Engine.Splines;
 
 namespace Vellumark.Game.Home;
 

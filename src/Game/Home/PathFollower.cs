@@ -124,9 +124,8 @@ public sealed class PathFollower : Component
             return;
         }
 
-        var localToWorld = global.Transform.LocalToWorldMatrix;
-        Transform.Position = SplineSpace.ToWorld(global.Spline, localToWorld, at);
-        var tangent = SplineSpace.TangentToWorld(global.Spline, localToWorld, at);
+        Transform.Position = global.EvaluatePositionWorld(at);
+        var tangent = global.EvaluateTangentWorld(at);
         if (tangent.LengthSquared() >= ZeroTangentSquared)
         {
             Transform.Rotation = Rotations.LookRotation(tangent, Vector3.UnitY);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
+using Vellumark.Engine.Splines;
 
 namespace Vellumark.Game.Home;
 
