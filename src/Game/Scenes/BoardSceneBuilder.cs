@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Physics;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Scenes;
 using Vellumark.Game.Art;
@@ -9,6 +10,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Scenes.Board;
 
@@ -43,6 +45,9 @@ public static class BoardSceneBuilder
     private const float WaitScale = 0.55f;
 
     private const float FloorY = -0.08f;
+
+    /// <summary>Height of a slot's trigger, tall enough that a basket landing on the pad overlaps it.</summary>
+    private const float SlotTriggerHeight = 0.6f;
 
     /// <summary>The centre of the painted grid along x, on which the slots, the tube and the camera line up.</summary>
     public static float BoardCentreX => (PaintedColumns - 1) * KitMetrics.CellPitch / 2f;
@@ -153,10 +158,14 @@ public static class BoardSceneBuilder
         return manager;
     }
 
-    /// <summary>The slots as plain objects, each with its lock sign and waiting point, and the VIP slot at the row's end, hidden.</summary>
+    /// <summary>
+    /// The row of slots and its manager: each slot with its trigger, lock sign, waiting point and confetti, locked
+    /// as the tuning says, and the VIP slot at the row's end, hidden until the helicopter power opens it.
+    /// </summary>
     private static void BuildSlots(BoardKit kit, BoardTuning tuning)
     {
         var row = new GameObject("Slots");
+        var manager = row.AddComponent<SlotManager>();
         var count = tuning.Slots.count;
         var spacing = MathF.Min(MaxSlotSpacing, SlotRowWidth / (count + 1));
         for (var i = 0; i <= count; i++)
@@ -168,8 +177,20 @@ public static class BoardSceneBuilder
             wait.Transform.SetParent(slot.Transform, false);
             wait.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
             wait.Transform.LocalScale = new Vector3(WaitScale);
+            var trigger = slot.AddComponent<BoxCollider>();
+            trigger.isTrigger = true;
+            trigger.size = new Vector3(BoardMeshes.SlotSize.X, SlotTriggerHeight, BoardMeshes.SlotSize.Y);
+            trigger.center = new Vector3(0f, SlotTriggerHeight / 2f, 0f);
+            var component = slot.AddComponent<EmptySlots>();
+            component.waitPos = wait;
+            var confetti = SceneParts.Burst("Confetti", slot.Transform, 30, 3f, 0.09f, 0.9f, Color.White);
+            confetti.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            component.confettiVfx = confetti.GameObject;
+            component.particles = [confetti];
+            var record = new SlotBehaviour { slotScript = component };
             if (isVip)
             {
+                component.slotBehaviour = record;
                 slot.SetActive(false);
                 continue;
             }
@@ -177,7 +198,10 @@ public static class BoardSceneBuilder
             var sign = SceneParts.Model("LockUI", kit.LockSign, kit.LockMaterial, slot.Transform);
             sign.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
             sign.Transform.LocalScale = new Vector3(1.3f);
-            sign.SetActive(tuning.Slots.locked.Contains(i));
+            record.lockUI = sign;
+            record.islocked = tuning.Slots.locked.Contains(i);
+            sign.SetActive(record.islocked);
+            manager.totalSlots.Add(record);
         }
     }
 

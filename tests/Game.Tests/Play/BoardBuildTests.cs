@@ -188,7 +188,9 @@ public sealed class BoardBuildTests
     [Fact]
     public void TubePlaces_ShowTheBallsThatHaveOne_AndHideTheRest()
     {
+        // A board without baskets: only the stored block order plays balls that no basket asks for.
         var level = Board(6, 6);
+        level.levelDifficultyType = (LevelDifficultyType)9;
         level.ballQueue!.ballQueue.Add(new BallQueueItem { colorType = ColorType.Blue, ballCount = 12 });
         var board = BoardTestHost.Boot(level);
 

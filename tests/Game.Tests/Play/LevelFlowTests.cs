@@ -50,7 +50,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void Win_TurnsPlayOffAtOnce_AndOpensThePopupLater_EvenWithTimeStopped()
+    public void Win_TurnsPlayOffAtOnce_AndOpensOnePopupLater_EvenWithTimeStoppedAndASecondWin()
     {
         var board = BoardTestHost.Boot(Board(4, 4, Basket(0, 0, 4, true)));
         var popups = 0;
@@ -62,6 +62,7 @@ public sealed class LevelFlowTests
             Assert.True(board.Controller.isPlaying);
 
             board.Spawner.spawnedCubes.Clear();
+            board.Levels.LevelCompleted();
             board.Levels.LevelCompleted();
             Assert.False(board.Controller.isPlaying);
 
@@ -183,21 +184,11 @@ public sealed class LevelFlowTests
         Assert.Equal([released], TappedBaskets(board, released.Transform.Position + new Vector3(0f, 0.3f, 0f)));
     }
 
+    /// <summary>The baskets a tap set driving: a tap that reaches a basket fills its waypoints.</summary>
     private static List<DraggableCube> TappedBaskets(BoardTestHost board, Vector3 world)
     {
-        var tapped = new List<DraggableCube>();
-        void Record(DraggableCube cube) => tapped.Add(cube);
-        GameController.BasketTapped += Record;
-        try
-        {
-            Physics.SyncTransforms();
-            board.Host.TapWorld(world);
-        }
-        finally
-        {
-            GameController.BasketTapped -= Record;
-        }
-
-        return tapped;
+        Physics.SyncTransforms();
+        board.Host.TapWorld(world);
+        return board.Spawner.spawnedCubeScripts.FindAll(c => c.waypoints.Count > 0);
     }
 }

@@ -127,7 +127,8 @@ public sealed class ShippedLevelBuildTests
         var garageBlocks = board.Spawner.spawnedCubeScripts.Where(c => c.garageBehaviour is not null)
             .Select(c => SpawnManager.AddAdditionalBalls(c.moveCapacity, c.colorsType));
         var expected = LevelManager.GenerateFullyConsecutive([.. level.ballQueue!.ballQueue, .. garageBlocks]);
-        Assert.Equal(expected, board.Tube.ballsList.ConvertAll(b => b.colorType));
+        // The difficulty orders the balls; whatever the order, every colour comes as often as the blocks say.
+        Assert.Equal(expected.Order(), board.Tube.ballsList.ConvertAll(b => b.colorType).Order());
         Assert.All(board.Tube.ballsList, b => Assert.Same(board.Levels.AssignBallMaterial(b.colorType), b.meshR!.sharedMaterial));
     }
 

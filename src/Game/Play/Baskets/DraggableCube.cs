@@ -10,6 +10,7 @@ using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Garages;
 using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
 namespace Vellumark.Game.Play.Baskets;
@@ -20,8 +21,11 @@ namespace Vellumark.Game.Play.Baskets;
 /// the board; every feedback tween acts on <see cref="childObj"/>, so feedback never shifts what the grid relies on.
 /// <see cref="isTakenOut"/>, <see cref="isClearing"/> and <see cref="isFilled"/> are never cleared once set.
 /// </summary>
-public sealed class DraggableCube : Component, IFootprintMover
+public sealed partial class DraggableCube : Component, IFootprintMover
 {
+    /// <summary>The tag by which taps, gates, slots and other baskets recognise a basket.</summary>
+    public const string CubeTag = "Cube";
+
     public const float BaseBlendCap = 94f;
     public const float TopBlendCap = 90f;
     public const float PlaneBlendCap = 100f;
@@ -89,6 +93,9 @@ public sealed class DraggableCube : Component, IFootprintMover
 
     public bool isFilled;
 
+    /// <summary>The slot the basket went into; it keeps pointing there after the slot is freed.</summary>
+    public SlotBehaviour? bookedSlot;
+
     /// <summary>World points of the current drive.</summary>
     public List<Vector3> waypoints = [];
 
@@ -115,7 +122,19 @@ public sealed class DraggableCube : Component, IFootprintMover
     FootPrintData IFootprintMover.pathFootprints => pathFootprints;
 
     /// <summary>Sockets not yet given a ball.</summary>
-    public int emptyBallCount => ballsData.Count(b => b.ballScript is null);
+    public int emptyBallCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var socket in ballsData)
+            {
+                count += socket.ballScript is null ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
 
     /// <summary>The first socket not yet given a ball; -1 when every socket has one.</summary>
     public int emptyBallIndex => ballsData.FindIndex(b => b.ballScript is null);
@@ -258,15 +277,17 @@ public sealed class DraggableCube : Component, IFootprintMover
         }
     }
 
-    /// <summary>Frees the cell of every plate under the basket and lets go of the plates.</summary>
+    /// <summary>
+    /// Frees the cell of every plate under the basket and lets go of the plates. A cell that another object holds
+    /// by now (the next garage basket on the same front plates) stays held.
+    /// </summary>
     public void FreeCells()
     {
         if (Grid() is { } grid)
         {
             foreach (var plate in occupiedPlates)
             {
-                var cell = grid.GetPlateCell(plate);
-                grid.FreeCell(cell.x, cell.y);
+                FreeOwnCell(grid, grid.GetPlateCell(plate));
             }
         }
 
@@ -322,6 +343,14 @@ public sealed class DraggableCube : Component, IFootprintMover
         foreach (var system in pSystem)
         {
             system.Play();
+        }
+    }
+
+    private void FreeOwnCell(PlateManager grid, Vector2Int cell)
+    {
+        if (ReferenceEquals(grid.GetOccupant(cell.x, cell.y, null), GameObject))
+        {
+            grid.FreeCell(cell.x, cell.y);
         }
     }
 

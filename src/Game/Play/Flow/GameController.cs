@@ -34,12 +34,6 @@ public sealed class GameController : Component
     /// </summary>
     public static bool StartsLevelOnBoardLoad { get; set; } = true;
 
-    /// <summary>
-    /// Raised for a tapped basket that may act (resting, not filled, not taken out, out of its garage): the
-    /// helicopter's pick and the drive to a gate take it from here once the powers and the drive exist.
-    /// </summary>
-    public static event Action<DraggableCube>? BasketTapped;
-
     /// <summary>Raised for a fill inside the praise window, where the play screen plays its praise burst.</summary>
     public static event Action? PraisePlayed;
 
@@ -88,6 +82,7 @@ public sealed class GameController : Component
     /// <summary>Starts the level on a board scene whose components have all been created and started.</summary>
     public void AfterGameSceneLoad()
     {
+        PlayBlocks.Reset();
         isPlaying = true;
         mainCamera = Camera.Main;
         plateManager = PlateManager.Instance;
@@ -101,7 +96,10 @@ public sealed class GameController : Component
         levelManager.LoadLevel(levelManager.currIndex);
     }
 
-    /// <summary>A press this frame, not over the UI, on a basket that may act, goes on to <see cref="BasketTapped"/>.</summary>
+    /// <summary>
+    /// A press this frame, not over the UI, on a basket that may act (resting, not filled, not taken out, out of
+    /// its garage) goes to the helicopter's pick while it waits for one, else, unless a power plays, to the basket.
+    /// </summary>
     public void DetectCube()
     {
         if (!Pointer.Down || GameEngine.Current.Ui.IsPointerOverUi || !mainCamera.IsAlive())
@@ -116,7 +114,14 @@ public sealed class GameController : Component
 
         if (hit.collider.GetComponent<DraggableCube>() is { isMoving: false, isFilled: false, isTakenOut: false, isInGarage: false } cube)
         {
-            BasketTapped?.Invoke(cube);
+            if (PlayBlocks.isVipUsed)
+            {
+                PlayBlocks.TapOnCubeToPick(cube);
+            }
+            else if (!PlayBlocks.isPowerPlaying)
+            {
+                cube.OnTapped();
+            }
         }
     }
 

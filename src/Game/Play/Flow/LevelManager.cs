@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
@@ -6,6 +7,9 @@ using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Orderings;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Flow;
@@ -22,6 +26,9 @@ public sealed class LevelManager : Component
 
     /// <summary>Seconds, on unscaled time, from the last basket filling to the win popup.</summary>
     public const float WinPopupDelay = 0.7f;
+
+    /// <summary>Easy plays the balls of this many baskets nearest a gate first.</summary>
+    public const int EasyNearestCount = 3;
 
     private static LevelManager? instance;
 
@@ -44,10 +51,13 @@ public sealed class LevelManager : Component
     public static event Action? WinPopupRequested;
 
     /// <summary>
-    /// Raised once per loss, with play off: the slot-unlock offer, the ball power and the lose popup take over
-    /// from here. Nothing listens until the slots, powers and popups exist.
+    /// Raised once per loss, with play off: the screens open the slot-unlock offer while a slot is locked, else the
+    /// ball power as a second chance, else the lose popup.
     /// </summary>
     public static event Action? LevelLost;
+
+    /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
+    public static event Action<int>? CoinsEarned;
 
     /// <summary>All level assets in play order.</summary>
     public LevelData[] levelsData = [];
@@ -62,9 +72,18 @@ public sealed class LevelManager : Component
     public int retryCount;
     public GameController? gameController;
     public SpawnManager? spawnManager;
+    public SlotManager? slotManager;
+
+    /// <summary>Coins the full baskets of this level paid, for the win popup.</summary>
+    public int coinsEarnedInLevel;
 
     /// <summary>The colour table; the first entry of a colour wins.</summary>
     public ColorData[] boxColorData = [];
+
+    private bool isLevelWon;
+
+    /// <summary>No slot of the row is locked any more.</summary>
+    public bool isAllSlotUnlocked => slotManager?.totalSlots.TrueForAll(s => !s.islocked) ?? true;
 
     /// <summary>The label of the level in play, as the play screen shows it.</summary>
     public string levelLabel => LevelLabel(roadMapIndex);
@@ -80,6 +99,7 @@ public sealed class LevelManager : Component
     {
         gameController = GameController.Instance;
         spawnManager = SpawnManager.Instance;
+        slotManager = SlotManager.Instance;
     }
 
     /// <summary>Starts the level at <paramref name="index"/>; an index off the list falls back to the nearest level, with a warning.</summary>
@@ -100,6 +120,8 @@ public sealed class LevelManager : Component
         }
 
         Initialize();
+        isLevelWon = false;
+        coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
         OnLevelLoaded();
         LevelStarted?.Invoke(levelLabel);
@@ -125,11 +147,57 @@ public sealed class LevelManager : Component
     public Material? AssignBallMaterial(ColorType color) => Entry(color)?.ballMat;
 
     /// <summary>
-    /// The colour of every ball, front of the tube first. The balls leave in the level's stored block order, then
-    /// the garage baskets' blocks, whatever the difficulty, until the orderings by difficulty are built.
+    /// The colour of every ball, front of the tube first, in the order the level's difficulty plays: the baskets
+    /// nearest a gate first for VeryEasy and Easy, the orderings of the harder difficulties, and the stored block
+    /// order for any other value.
     /// </summary>
-    public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) =>
-        GenerateFullyConsecutive(queue);
+    public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) => difficulty switch
+    {
+        LevelDifficultyType.VeryEasy => GenerateEasyFromGateBallQueue(queue, cubes, gateList, -1),
+        LevelDifficultyType.Easy => GenerateEasyFromGateBallQueue(queue, cubes, gateList, EasyNearestCount),
+        LevelDifficultyType.Medium or LevelDifficultyType.Hard or LevelDifficultyType.Unsolvable or LevelDifficultyType.GarageOnly =>
+            BallQueueOrderings.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), () => new Random()),
+        _ => GenerateFullyConsecutive(queue),
+    };
+
+    /// <summary>
+    /// One unbroken block per basket from its empty sockets: the <paramref name="nearestCount"/> baskets nearest a
+    /// gate first, nearest first (every basket when the count is not above 0), then the others in board order.
+    /// Baskets still stacked in a garage have no sockets yet; their balls follow at the end in release order, so a
+    /// level with garages can always be finished.
+    /// </summary>
+    public static List<ColorType> GenerateEasyFromGateBallQueue(List<BallQueueItem> queue, List<DraggableCube> cubes, List<GameObject> gateList, int nearestCount)
+    {
+        var sorted = SortByGateDistance(cubes, gateList);
+        var near = nearestCount > 0 ? sorted.Take(nearestCount).ToList() : sorted;
+        var colors = new List<ColorType>();
+        foreach (var cube in near)
+        {
+            colors.AddRange(Enumerable.Repeat(cube.colorsType, cube.emptyBallCount));
+        }
+
+        foreach (var cube in cubes)
+        {
+            if (!near.Contains(cube))
+            {
+                colors.AddRange(Enumerable.Repeat(cube.colorsType, cube.emptyBallCount));
+            }
+        }
+
+        foreach (var cube in cubes)
+        {
+            if (cube.isInGarage && cube.ballsData.Count == 0)
+            {
+                colors.AddRange(Enumerable.Repeat(cube.colorsType, PlacedBoxData.BallsPerCell * cube.moveCapacity));
+            }
+        }
+
+        return colors;
+    }
+
+    /// <summary>The <paramref name="count"/> baskets nearest a gate, nearest first; equal distances keep board order.</summary>
+    public static List<DraggableCube> GetClosestCubes(List<DraggableCube> cubes, List<GameObject> gateList, int count) =>
+        count <= 0 ? [] : [.. SortByGateDistance(cubes, gateList).Take(count)];
 
     /// <summary>Each block's colour as many times as its ball count, in block order.</summary>
     public static List<ColorType> GenerateFullyConsecutive(List<BallQueueItem> queue)
@@ -146,14 +214,15 @@ public sealed class LevelManager : Component
         return colors;
     }
 
-    /// <summary>Called after every basket fill: with no basket left, play stops and the win popup follows.</summary>
+    /// <summary>Called after every basket fill: with no basket left, play stops and the win popup follows, once per level.</summary>
     public void LevelCompleted()
     {
-        if (spawnManager is { spawnedCubes.Count: > 0 })
+        if (isLevelWon || spawnManager is { spawnedCubes.Count: > 0 })
         {
             return;
         }
 
+        isLevelWon = true;
         gameController?.isPlaying = false;
         GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequested?.Invoke(), ignoreTimeScale: true);
     }
@@ -168,6 +237,74 @@ public sealed class LevelManager : Component
 
         controller.isPlaying = false;
         LevelLost?.Invoke();
+    }
+
+    /// <summary>The first locked slot of the row, which the unlock offer opens; none when all are open.</summary>
+    public EmptySlots? GetEmptySlot() => slotManager?.FindLockedSlot()?.slotScript;
+
+    /// <summary>
+    /// The board-locked test, after a basket settled in its slot or drove back: lost when it holds. A power playing
+    /// holds the decision back; the power's end runs the test again.
+    /// </summary>
+    public void DoesAllSlotsFilled()
+    {
+        if (!PlayBlocks.isPowerPlaying && isAllFilled())
+        {
+            LevelFailed();
+        }
+    }
+
+    /// <summary>No unlocked slot is free, no slotted basket has a front ball's colour, and the board has settled.</summary>
+    public bool isAllFilled()
+    {
+        if (slotManager is not { } slots)
+        {
+            return false;
+        }
+
+        var noSlotFree = slots.EmptySlotCount() <= 0;
+        var noMatch = !slots.hasSameType();
+        var settled = slots.checkAllLevelFailCondition();
+        return noSlotFree && noMatch && settled;
+    }
+
+    public void AddCoinsEarned(int coins)
+    {
+        coinsEarnedInLevel += coins;
+        CoinsEarned?.Invoke(coins);
+    }
+
+    private static List<DraggableCube> SortByGateDistance(List<DraggableCube> cubes, List<GameObject> gateList)
+    {
+        var distances = cubes.ConvertAll(c => GateDistance(c.Transform.Position, gateList));
+        return [.. Enumerable.Range(0, cubes.Count).OrderBy(i => distances[i]).Select(i => cubes[i])];
+    }
+
+    private static float GateDistance(Vector3 position, List<GameObject> gateList)
+    {
+        var best = float.PositiveInfinity;
+        foreach (var gate in gateList)
+        {
+            best = MathF.Min(best, Vector3.Distance(position, gate.Transform.Position));
+        }
+
+        return best;
+    }
+
+    private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)
+    {
+        var grid = PlateManager.Instance;
+        return cubes.ConvertAll(c => new BasketSnapshot(
+            c.colorsType,
+            c.Transform.Position,
+            c.emptyBallCount,
+            grid is null ? [] : c.occupiedPlates.ConvertAll(grid.GetPlateCell)));
+    }
+
+    private static Vector2Int GridSize()
+    {
+        var size = PlateManager.Instance?.bounds.size ?? default;
+        return new Vector2Int(size.x, size.y);
     }
 
     private ColorData? Entry(ColorType color)

@@ -16,15 +16,13 @@ namespace Vellumark.Game.Scenes.Board;
 /// </summary>
 internal static class BasketTemplate
 {
-    public const string Tag = "Cube";
-
     /// <summary>The start points turn a quarter about x so a layout's rows run across the basket and its z points up.</summary>
     private static readonly Quaternion StartPointTurn = Rotations.Euler(-90f, 0f, 0f);
 
     public static DraggableCube Build(BoardKit kit, BoardTuning tuning) =>
         GameEngine.BuildTemplate("Basket", root =>
         {
-            root.Tag = Tag;
+            root.Tag = DraggableCube.CubeTag;
             var cube = root.AddComponent<DraggableCube>();
             var preset = SpawnManager.BoxSizeData(1)!;
             var collider = root.AddComponent<BoxCollider>();

@@ -9,11 +9,12 @@ namespace Vellumark.Game.Scenes.Board;
 
 /// <summary>
 /// The gate over one plate, opening along +z; the board builder widens it per plate and turns it to its side.
-/// Its trigger volume lies low over the plates, where a basket passing through it overlaps.
+/// Its trigger volume lies low just beyond the plates, off the board: only a basket that drives out through the
+/// gate overlaps it, never one resting on the gate's plates.
 /// </summary>
 internal static class GateTemplate
 {
-    /// <summary>Lower than a basket's top, so a tap on a basket standing in the gate hits the basket, not the gate.</summary>
+    /// <summary>Lower than a basket's top, so a tap on a basket driving out hits the basket, not the gate.</summary>
     private const float TriggerHeight = 0.2f;
 
     public static GameObject Build(BoardKit kit) => GameEngine.BuildTemplate("Gate", root =>
@@ -27,6 +28,6 @@ internal static class GateTemplate
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(KitMetrics.CellPitch / 0.8f * 0.9f, TriggerHeight, KitMetrics.CellPitch);
-        trigger.center = new Vector3(0f, TriggerHeight / 2f, -KitMetrics.CellPitch / 2f);
+        trigger.center = new Vector3(0f, TriggerHeight / 2f, KitMetrics.CellPitch / 2f);
     });
 }

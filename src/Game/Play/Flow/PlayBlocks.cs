@@ -1,0 +1,68 @@
+using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Slots;
+
+namespace Vellumark.Game.Play.Flow;
+
+/// <summary>
+/// The flags with which the powers and the tutorial hold play back: while a power runs no tap acts and no ball
+/// flies; while a tutorial step runs no basket leaves through a gate; while the helicopter waits for its pick a tap
+/// goes to the pick. The powers and the tutorial set them; play reads them. Clearing a block restarts the feeding
+/// of every tube and runs the loss test again, so a level never stalls with a fitting ball waiting.
+/// </summary>
+public static class PlayBlocks
+{
+    /// <summary>A power effect is playing.</summary>
+    public static bool isPowerPlaying { get; private set; }
+
+    /// <summary>A tutorial step is waiting for its tap.</summary>
+    public static bool isStepRunning { get; private set; }
+
+    /// <summary>The helicopter waits for the player to pick a basket.</summary>
+    public static bool isVipUsed { get; set; }
+
+    /// <summary>The ball power was already offered once this level; the next loss shows the lose popup.</summary>
+    public static bool isPopUpShowed { get; set; }
+
+    /// <summary>Raised for a tap on a basket while the helicopter waits for its pick.</summary>
+    public static event Action<DraggableCube>? VipPickTapped;
+
+    /// <summary>Raised for a tap on a Red basket of the first level, which a first-level tutorial step waits for.</summary>
+    public static event Action? TapIsTriggered;
+
+    /// <summary>Raised at every gate exit after the first level, where the tutorial's third-slot hint looks.</summary>
+    public static event Action? LastThirdSlotUsed;
+
+    public static void SetPowerPlaying(bool playing)
+    {
+        isPowerPlaying = playing;
+        if (!playing)
+        {
+            SlotManager.Instance?.ResumeAfterBlock();
+        }
+    }
+
+    public static void SetStepRunning(bool running)
+    {
+        isStepRunning = running;
+        if (!running)
+        {
+            SlotManager.Instance?.ResumeAfterBlock();
+        }
+    }
+
+    /// <summary>Hands a tapped basket to the helicopter's pick.</summary>
+    public static void TapOnCubeToPick(DraggableCube cube) => VipPickTapped?.Invoke(cube);
+
+    public static void RaiseTapIsTriggered() => TapIsTriggered?.Invoke();
+
+    public static void RaiseLastThirdSlotUsed() => LastThirdSlotUsed?.Invoke();
+
+    /// <summary>A new level starts with nothing holding play back.</summary>
+    public static void Reset()
+    {
+        isPowerPlaying = false;
+        isStepRunning = false;
+        isVipUsed = false;
+        isPopUpShowed = false;
+    }
+}

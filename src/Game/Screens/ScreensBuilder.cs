@@ -1,0 +1,432 @@
+using System.Globalization;
+using System.Numerics;
+using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Feedback;
+using Vellumark.Game.Foundation.UI;
+
+namespace Vellumark.Game.Screens;
+
+/// <summary>
+/// The screens' editor data: one canvas under the kept root with the home and in-game screens, the shared top
+/// bar, the praise word, the alert lines, the settings, win, lose, slot-unlock and restart popups, and the tap
+/// sparkle, all wired into the <see cref="UiManager"/> it returns. The home screen is the one shown at boot.
+/// </summary>
+public static class ScreensBuilder
+{
+    public const string CanvasName = "ScreensCanvas";
+
+    /// <summary>Coins one slot unlock costs.</summary>
+    public const int SlotUnlockCost = 200;
+
+    /// <summary>Over each scene's own canvas, under the loading screen.</summary>
+    private const int ScreensSortingOrder = 10;
+
+    private static readonly float[] Multipliers = [2f, 3f, 5f, 4f];
+    private static readonly string[] PraiseWords = ["Great!", "Awesome!", "Amazing!", "Super!", "Wow!", "Perfect!"];
+
+    private static readonly Color Ink = Color.FromHex("#2A2F66");
+    private static readonly Color InkSoft = Color.FromHex("#5A5F93");
+    private static readonly Color PanelFace = Color.FromHex("#FFF8EC");
+    private static readonly Color PanelEdge = Color.FromHex("#E8D9BF");
+    private static readonly Color Pill = Color.FromHex("#2E3470").WithAlpha(0.82f);
+    private static readonly (Color Top, Color Bottom) Blue = (Color.FromHex("#7C9BFF"), Color.FromHex("#4B62D8"));
+    private static readonly (Color Top, Color Bottom) Green = (Color.FromHex("#8BE36A"), Color.FromHex("#3DB24F"));
+    private static readonly (Color Top, Color Bottom) Orange = (Color.FromHex("#FFB55A"), Color.FromHex("#FF6E3A"));
+    private static readonly (Color Top, Color Bottom) Yellow = (Color.FromHex("#FFE07A"), Color.FromHex("#FFA928"));
+    private static readonly (Color Top, Color Bottom) Purple = (Color.FromHex("#C18BFF"), Color.FromHex("#7B4DE0"));
+    private static readonly (Color Top, Color Bottom) Red = (Color.FromHex("#FF8A80"), Color.FromHex("#E5484D"));
+    private static readonly Color[] BandColors = [Color.FromHex("#4FC96A"), Color.FromHex("#4A8DF8"), Color.FromHex("#9D63EE"), Color.FromHex("#FF9A2E")];
+    private static readonly Color[] WordFaces = [Color.FromHex("#FFE24A"), Color.FromHex("#FFFFFF"), Color.FromHex("#7DF0FF"), Color.FromHex("#FFB0E0")];
+    private static readonly Color[] WordRims = [Color.FromHex("#FF6E3A"), Color.FromHex("#7B4DE0"), Color.FromHex("#2A2F66"), Color.FromHex("#E5484D")];
+    private static readonly Color[] Confetti = [Color.FromHex("#FFE24A"), Color.FromHex("#FF58AD"), Color.FromHex("#3E8BFF"), Color.FromHex("#3CD864")];
+
+    /// <summary>Builds the screens under <paramref name="keptRoot"/> and returns their manager.</summary>
+    public static UiManager Build(Transform keptRoot)
+    {
+        var root = Child("Screens", keptRoot);
+        var ui = root.AddComponent<UiManager>();
+        ui.slotUnlockCost = SlotUnlockCost;
+
+        var camera = Child("UiCamera", root.Transform).AddComponent<Camera>();
+        camera.isOverlay = true;
+        camera.orthographic = true;
+        ui.UiCam = camera;
+
+        var canvasObject = Child(CanvasName, root.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = ScreensSortingOrder;
+        ui.uiCanvas = canvas;
+        var top = canvasObject.Transform;
+
+        BuildHomeScreen(ui, top);
+        BuildGameplayScreen(ui, top);
+        BuildTopBar(ui, top);
+        BuildPraise(ui, top);
+        BuildAlerts(ui, top);
+        ui.settingPanel = BuildSettingsPopup(top);
+        ui.restartPanel = BuildRestartPopup(ui, top);
+        ui.slotOpenPanel = BuildSlotPopup(ui, top);
+        ui.completePanel = BuildWinPopup(ui, top);
+        ui.failPanel = BuildLosePopup(ui, top);
+        BuildTapSparkle(ui, top);
+        return ui;
+    }
+
+    private static void BuildTopBar(UiManager ui, Transform parent)
+    {
+        var bar = Element("TopBar", parent, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 200f), Vector2.Zero);
+        var coins = Element("Coins", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 92f), new Vector2(70f, -10f));
+        Paint(coins, Sprite.RoundedRect(46f), Pill);
+        Paint(Element("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, 0f)), Sprite.Icon("coin"), Color.White);
+        ui.persistCoinTxt = Label(Element("CoinText", coins, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(35f, 2f)), "0", 52f);
+
+        ui.settingBtn = IconButton("SettingBtn", bar, new Vector2(1f, 0.5f), new Vector2(-100f, -10f), 112f, Blue, "gear");
+    }
+
+    private static void BuildHomeScreen(UiManager ui, Transform parent)
+    {
+        var screen = Element("HomeScreen", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ui.homeScreen = screen.GameObject;
+
+        ui.startBtn = TextButton("PlayBtn", screen, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 180f), Green, "Play", 88f, "play");
+
+        var noAds = IconButton("NoAdsBtn", screen, new Vector2(0f, 0f), new Vector2(130f, 330f), 130f, Red, "ad");
+        Label(Element("Caption", noAds.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(220f, 50f), new Vector2(0f, -6f)), "No Ads", 36f);
+        ui.noAdsBtn = noAds;
+    }
+
+    private static void BuildGameplayScreen(UiManager ui, Transform parent)
+    {
+        var screen = Element("GameplayScreen", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ui.gamplayScreen = screen.GameObject;
+
+        var level = Element("Level", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(330f, 104f), new Vector2(0f, -110f));
+        Paint(Element("Shadow", level, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -8f)), Sprite.RoundedRect(52f), Orange.Bottom.WithAlpha(0.6f) * new Color(0.7f, 0.7f, 0.7f, 1f));
+        Paint(level, Sprite.Gradient(Orange.Top, Orange.Bottom, 52f), Color.White);
+        ui.levelTxt = Label(Element("LevelText", level, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 3f)), "Level 1", 58f);
+
+        ui.restartPanelBtn = IconButton("RestartBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 112f, Orange, "retry");
+
+        // The power buttons' row; the power manager fills it.
+        Element("PowerBar", screen, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(760f, 230f), new Vector2(0f, 40f));
+
+        var debug = Element("DebugLevel", screen, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(420f, 70f), new Vector2(40f, -230f));
+        var fieldArea = Element("LevelInput", debug, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 64f), Vector2.Zero);
+        Paint(fieldArea, Sprite.RoundedRect(18f), Color.White.WithAlpha(0.85f));
+        var field = fieldArea.GameObject.AddComponent<InputField>();
+        field.characterLimit = 6;
+        field.textComponent = Label(Element("Text", fieldArea, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-16f, 0f), Vector2.Zero), "", 34f, Ink, outline: 0f);
+        var placeholder = Label(Element("Placeholder", fieldArea, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-16f, 0f), Vector2.Zero), "Lvl", 34f, InkSoft, outline: 0f);
+        field.placeholder = placeholder;
+        ui.levelInputField = field;
+        ui.lvlIFBtn = SmallButton("LevelGoBtn", debug, new Vector2(160f, 0f), "Go", Blue);
+        ui.lvlSkipBtn = SmallButton("SkipBtn", debug, new Vector2(290f, 0f), "Skip", Purple);
+    }
+
+    private static void BuildPraise(UiManager ui, Transform parent)
+    {
+        var praise = Element("Praise", parent, new Vector2(0.5f, 0.68f), new Vector2(0.5f, 0.68f), new Vector2(0.5f, 0.5f), new Vector2(900f, 200f), Vector2.Zero);
+        var effects = praise.GameObject.AddComponent<TextEffects>();
+        effects.popTxt = PraiseWords;
+        effects.color1 = WordFaces;
+        effects.color2 = WordRims;
+
+        var word = Element("Word", praise, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var text = word.GameObject.AddComponent<ParticleText>();
+        text.label = Label(word, "", 130f);
+        text.group = Fade(word);
+        word.GameObject.SetActive(false);
+        effects.particleText = text;
+
+        effects.pSystems =
+        [
+            Burst("ConfettiLeft", praise, new Vector2(-300f, 0f), 10, 170f, 26f, Confetti),
+            Burst("ConfettiRight", praise, new Vector2(300f, 0f), 10, 170f, 26f, Confetti),
+        ];
+        ui.textEffects = effects;
+    }
+
+    private static void BuildAlerts(UiManager ui, Transform parent)
+    {
+        (ui.alertTxt, ui.alertAnim) = AlertLine("AlertLine", parent, 0.58f, "");
+        (_, ui.oneSpaceAnim) = AlertLine("OneSpaceLeft", parent, 0.52f, "Only one slot left!");
+    }
+
+    private static (Text Text, AlertAnimation Animation) AlertLine(string name, Transform parent, float height, string message)
+    {
+        var line = Element(name, parent, new Vector2(0.5f, height), new Vector2(0.5f, height), new Vector2(0.5f, 0.5f), new Vector2(820f, 110f), Vector2.Zero);
+        Paint(line, Sprite.RoundedRect(55f), Ink.WithAlpha(0.88f)).raycastTarget = false;
+        var text = Label(Element("Text", line, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), message, 58f, Color.FromHex("#FFD257"));
+        var animation = line.GameObject.AddComponent<AlertAnimation>();
+        animation.group = Fade(line);
+        animation.group.blocksRaycasts = false;
+        line.GameObject.SetActive(false);
+        return (text, animation);
+    }
+
+    private static PopupAnimation BuildSettingsPopup(Transform parent)
+    {
+        var (popup, panel, body) = Popup("SettingPanel", parent, "Settings", new Vector2(860f, 820f), Blue);
+        var rows = new (string Icon, string Label)[] { ("music", "Music"), ("sound", "Sound"), ("vibration", "Vibration") };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = Element(rows[i].Label, body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700f, 130f), new Vector2(0f, -40f - (i * 160f)));
+            Paint(row, Sprite.RoundedRect(34f), PanelEdge.WithAlpha(0.6f));
+            var badge = Element("Icon", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(80f, 0f));
+            Paint(badge, Sprite.Gradient(Blue.Top, Blue.Bottom, 48f), Color.White);
+            Paint(Element("Glyph", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon(rows[i].Icon), Color.White);
+            Label(Element("Label", row, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-180f, 0f), new Vector2(60f, 0f)), rows[i].Label, 50f, Ink, TextAlignment.MiddleLeft, 0f);
+            var toggle = Element("Toggle", row, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(150f, 76f), new Vector2(-30f, 0f));
+            Paint(toggle, Sprite.Gradient(Green.Top, Green.Bottom, 38f), Color.White);
+            Paint(Element("Knob", toggle, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(62f, 62f), new Vector2(-7f, 0f)), Sprite.Circle(), Color.White);
+        }
+
+        // The settings panel's own rows and close button belong to the settings screen; until it exists the close only hides.
+        var close = CloseButton(panel);
+        close.onClick.AddListener(() =>
+        {
+            VibrationController.Vibrate(VibrationController.VibrationType.Medium);
+            AudioManager.instance?.OnBtnSound();
+            popup.Hide();
+        });
+        return popup;
+    }
+
+    private static PopupAnimation BuildRestartPopup(UiManager ui, Transform parent)
+    {
+        var (popup, panel, body) = Popup("RestartPanel", parent, "Restart?", new Vector2(840f, 700f), Orange);
+        BigIcon(body, "retry", Orange, 90f);
+        Message(body, "Start this level again?\nThe coins of this try stay yours.", -330f);
+        ui.restartBtn = TextButton("RestartYesBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 140f), Orange, "Restart", 62f, null);
+        ui.closeRestartPanelBtn = CloseButton(panel);
+        return popup;
+    }
+
+    private static PopupAnimation BuildSlotPopup(UiManager ui, Transform parent)
+    {
+        var (popup, panel, body) = Popup("SlotOpenPanel", parent, "Extra Slot", new Vector2(860f, 860f), Purple);
+        BigIcon(body, "lock", Purple, 80f);
+        Message(body, "Unlock one more slot\nand keep the level going!", -330f);
+        ui.slotCoinUnlockBtn = TextButton("SlotCoinBtn", body, new Vector2(0.5f, 0f), new Vector2(-185f, 80f), new Vector2(340f, 140f), Yellow, SlotUnlockCost.ToString(CultureInfo.InvariantCulture), 60f, "coin");
+        ui.slotRvBtn = TextButton("SlotRvBtn", body, new Vector2(0.5f, 0f), new Vector2(185f, 80f), new Vector2(340f, 140f), Green, "Free", 60f, "ad");
+        ui.slotCloseBtn = CloseButton(panel);
+        return popup;
+    }
+
+    private static PopupAnimation BuildWinPopup(UiManager ui, Transform parent)
+    {
+        var (popup, _, body) = Popup("CompletePanel", parent, "Level Complete!", new Vector2(900f, 1180f), Green);
+        var stars = Element("Stars", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(520f, 170f), new Vector2(0f, -10f));
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 170f : 130f;
+            var star = Element($"Star_{i}", stars, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2((i - 1) * 165f, i == 1 ? 10f : -14f));
+            Paint(star, Sprite.Icon("star"), Color.White);
+            star.LocalEulerAngles = new Vector3(0f, 0f, (1 - i) * 12f);
+        }
+
+        var earned = Element("Earned", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(420f, 110f), new Vector2(0f, -200f));
+        Paint(earned, Sprite.RoundedRect(55f), Pill);
+        Paint(Element("CoinIcon", earned, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(10f, 0f)), Sprite.Icon("coin"), Color.White);
+        ui.finishCoinTxt = Label(Element("EarnedText", earned, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-100f, 0f), new Vector2(40f, 2f)), "+0", 64f);
+
+        ui.rewardMeter = BuildRewardMeter(body);
+
+        ui.lvlCompleteRvBtn = TextButton("ClaimBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(520f, 140f), Purple, "Claim More", 56f, "ad");
+        ui.nextBtn = TextButton("NextBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 130f), Green, "Next", 62f, null);
+        return popup;
+    }
+
+    /// <summary>A half dial of four coloured bands, each with its multiplier, and the needle that swings over them.</summary>
+    private static RewardMeter BuildRewardMeter(Transform body)
+    {
+        const float radius = 190f;
+        var dial = Element("RewardMeter", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(520f, 260f), new Vector2(0f, -600f));
+        var plate = Element("Plate", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(540f, 290f), new Vector2(0f, -40f));
+        Paint(plate, Sprite.RoundedRect(140f), Ink.WithAlpha(0.92f));
+
+        // Band centres and widths in degrees from straight up, positive to the left, as the needle turns.
+        var bands = new (float Centre, float Width)[] { (64f, 52f), (12.5f, 51f), (-32.5f, 39f), (-71f, 38f) };
+        for (var i = 0; i < bands.Length; i++)
+        {
+            var (centre, width) = bands[i];
+            var turn = centre * MathF.PI / 180f;
+            var place = new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * radius;
+            var chip = Element($"Band_{i}", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(width * 2.4f, 78f), place);
+            Paint(chip, Sprite.RoundedRect(30f), BandColors[i]);
+            chip.LocalEulerAngles = new Vector3(0f, 0f, centre);
+            Label(Element("Value", chip, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), $"x{Multipliers[i]:0.#}", 46f);
+        }
+
+        var needle = Element("Needle", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(22f, radius - 40f), Vector2.Zero);
+        Paint(needle, Sprite.RoundedRect(11f), Color.White);
+        Paint(Element("Tip", needle, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero), Sprite.Circle(), Color.FromHex("#FFD257"));
+        Paint(Element("Hub", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), Vector2.Zero), Sprite.Circle(), Color.FromHex("#FFD257"));
+
+        var meter = dial.GameObject.AddComponent<RewardMeter>();
+        meter.multiplier = Multipliers;
+        meter.pointer = needle;
+        return meter;
+    }
+
+    private static PopupAnimation BuildLosePopup(UiManager ui, Transform parent)
+    {
+        var (popup, _, body) = Popup("FailPanel", parent, "Out of Space!", new Vector2(860f, 800f), Red);
+        BigIcon(body, "box", Red, 90f);
+        Message(body, "No slot is left for the next basket.\nGive it another go!", -330f);
+        ui.failretry = TextButton("RetryBtn", body, new Vector2(0.5f, 0f), new Vector2(110f, 80f), new Vector2(400f, 140f), Green, "Retry", 62f, "retry");
+        ui.homeBtn = IconButton("HomeBtn", body, new Vector2(0.5f, 0f), new Vector2(-215f, 150f), 140f, Blue, "home");
+        return popup;
+    }
+
+    private static void BuildTapSparkle(UiManager ui, Transform parent)
+    {
+        var holder = Element("TapEffect", parent, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ui.tapEffectT = holder;
+        ui.particleSystems = [Burst("TapSparkle", holder, Vector2.Zero, 6, 60f, 16f, [Color.White, Color.FromHex("#FFE24A")], ringSize: 90f, duration: 0.35f)];
+    }
+
+    /// <summary>A popup: a dimmed backdrop that blocks the screen below and a panel with a ribbon title, which pops in and out.</summary>
+    private static (PopupAnimation Popup, Transform Panel, Transform Body) Popup(string name, Transform parent, string title, Vector2 size, (Color Top, Color Bottom) ribbon)
+    {
+        var root = Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ModalOverlay.Create(root, new Color(0.06f, 0.07f, 0.2f, 0.62f));
+        var panel = Element("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, new Vector2(0f, -20f));
+        Paint(Element("Shadow", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -16f)), Sprite.RoundedRect(64f), PanelEdge);
+        Paint(panel, Sprite.RoundedRect(64f), PanelFace);
+
+        var header = Element("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(size.X - 120f, 140f), new Vector2(0f, -10f));
+        Paint(Element("Shadow", header, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -10f)), Sprite.RoundedRect(70f), ribbon.Bottom * new Color(0.75f, 0.75f, 0.75f, 1f));
+        Paint(header, Sprite.Gradient(ribbon.Top, ribbon.Bottom, 70f), Color.White);
+        Label(Element("Title", header, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 4f)), title, 72f);
+
+        var body = Element("Body", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(-80f, -140f), new Vector2(0f, -80f));
+        var popup = root.GameObject.AddComponent<PopupAnimation>();
+        popup.popupTarget = panel;
+        root.GameObject.SetActive(false);
+        return (popup, panel, body);
+    }
+
+    private static void BigIcon(Transform body, string icon, (Color Top, Color Bottom) colors, float top)
+    {
+        var badge = Element("Badge", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -top + 70f));
+        Paint(badge, Sprite.Circle(), colors.Bottom.WithAlpha(0.18f));
+        Paint(Element("Icon", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon(icon), Color.White);
+    }
+
+    private static void Message(Transform body, string text, float y) =>
+        Label(Element("Message", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(720f, 150f), new Vector2(0f, y)), text, 44f, InkSoft, outline: 0f);
+
+    private static Button CloseButton(Transform panel) =>
+        IconButton("CloseBtn", panel, new Vector2(1f, 1f), new Vector2(-20f, -20f), 104f, Red, "close");
+
+    private static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, (Color Top, Color Bottom) colors, string text, float fontSize, string? icon)
+    {
+        var button = Element(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), size, position);
+        var radius = size.Y * 0.42f;
+        Paint(Element("Shadow", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -12f)), Sprite.RoundedRect(radius), colors.Bottom * new Color(0.68f, 0.68f, 0.68f, 1f)).raycastTarget = false;
+        var face = Paint(button, Sprite.Gradient(colors.Top, colors.Bottom, radius), Color.White);
+        Paint(Element("Shine", button, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-radius * 1.2f, size.Y * 0.22f), new Vector2(0f, -10f)), Sprite.RoundedRect(size.Y * 0.1f), Color.White.WithAlpha(0.28f)).raycastTarget = false;
+        var shift = 0f;
+        if (icon is not null)
+        {
+            var iconSize = size.Y * 0.62f;
+            shift = iconSize * 0.5f;
+            var glyph = Element("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(-(text.Length * fontSize * 0.28f) - 12f, 0f));
+            Paint(glyph, Sprite.Icon(icon), Color.White).raycastTarget = false;
+        }
+
+        Label(Element("Label", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(shift, 4f)), text, fontSize);
+        var component = button.GameObject.AddComponent<Button>();
+        component.targetGraphic = face;
+        return component;
+    }
+
+    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, (Color Top, Color Bottom) colors, string icon)
+    {
+        var button = Element(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), new Vector2(size, size), position);
+        Paint(Element("Shadow", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -9f)), Sprite.RoundedRect(size * 0.32f), colors.Bottom * new Color(0.68f, 0.68f, 0.68f, 1f)).raycastTarget = false;
+        var face = Paint(button, Sprite.Gradient(colors.Top, colors.Bottom, size * 0.32f), Color.White);
+        Paint(Element("Icon", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-size * 0.36f, -size * 0.36f), Vector2.Zero), Sprite.Icon(icon), Color.White).raycastTarget = false;
+        var component = button.GameObject.AddComponent<Button>();
+        component.targetGraphic = face;
+        return component;
+    }
+
+    private static Button SmallButton(string name, Transform parent, Vector2 position, string text, (Color Top, Color Bottom) colors)
+    {
+        var button = Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 64f), position);
+        var face = Paint(button, Sprite.Gradient(colors.Top, colors.Bottom, 20f), Color.White);
+        Label(Element("Label", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), text, 34f);
+        var component = button.GameObject.AddComponent<Button>();
+        component.targetGraphic = face;
+        return component;
+    }
+
+    private static UiBurst Burst(string name, Transform parent, Vector2 position, int pieces, float radius, float pieceSize, Color[] colors, float ringSize = 0f, float duration = 0.6f)
+    {
+        var holder = Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, position);
+        var burst = holder.GameObject.AddComponent<UiBurst>();
+        burst.pieceCount = pieces;
+        burst.radius = radius;
+        burst.pieceSize = pieceSize;
+        burst.colors = colors;
+        burst.ringSize = ringSize;
+        burst.duration = duration;
+        return burst;
+    }
+
+    private static CanvasGroup Fade(Transform element)
+    {
+        var group = element.GameObject.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        return group;
+    }
+
+    private static GameObject Child(string name, Transform parent)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+
+    private static Transform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
+    {
+        var element = Child(name, parent);
+        var rect = element.AddComponent<RectTransform>();
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.pivot = pivot;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+        return element.Transform;
+    }
+
+    private static Image Paint(Transform element, Sprite sprite, Color color)
+    {
+        var image = element.GameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.preserveAspect = sprite.Shape is SpriteShape.Icon;
+        return image;
+    }
+
+    private static Text Label(Transform element, string text, float size, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, float outline = 4f)
+    {
+        var label = element.GameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.bold = true;
+        label.alignment = alignment;
+        label.color = color ?? Color.White;
+        if (outline > 0f)
+        {
+            label.outline = new TextOutline(Ink.WithAlpha(0.55f), outline);
+        }
+
+        label.raycastTarget = false;
+        return label;
+    }
+}

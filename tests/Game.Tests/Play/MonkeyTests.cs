@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vellumark.Engine.Core;
+using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Tubes;
+using Xunit.Abstractions;
+
+namespace Vellumark.Game.Tests.Play;
+
+/// <summary>
+/// Seeded random taps over the shipped levels at uneven frame times. In every session nothing throws, no ball is
+/// lost or made, no plate is claimed by two resting baskets, and the session ends in a win or a loss in time.
+/// </summary>
+public sealed class MonkeyTests(ITestOutputHelper output)
+{
+    private const int Sessions = 200;
+    private const float MinFrameTime = 1f / 120f;
+    private const float MaxFrameTime = 1f / 20f;
+
+    /// <summary>Simulated seconds within which a session must have ended; no soft-lock lasts longer unnoticed.</summary>
+    private const float SessionLimit = 240f;
+
+    /// <summary>Chance per frame of a tap, one in this many frames on average.</summary>
+    private const int FramesPerTap = 20;
+
+    [Fact]
+    public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
+    {
+        var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+        var (wins, losses, frames) = (0, 0, 0L);
+        var violations = new List<string>();
+        var clock = Stopwatch.StartNew();
+        for (var session = 0; session < Sessions; session++)
+        {
+            var random = new Random(session);
+            var outcome = Play(session % levels, random, violations, ref frames);
+            wins += outcome == Outcome.Won ? 1 : 0;
+            losses += outcome == Outcome.Lost ? 1 : 0;
+        }
+
+        clock.Stop();
+        output.WriteLine($"sessions {Sessions}, wins {wins}, losses {losses}, violations {violations.Count}");
+        output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
+        foreach (var violation in violations.Take(20))
+        {
+            output.WriteLine(violation);
+        }
+
+        Assert.Empty(violations);
+        Assert.Equal(Sessions, wins + losses);
+    }
+
+    private enum Outcome
+    {
+        Won,
+        Lost,
+        Unfinished,
+    }
+
+    private static Outcome Play(int levelIndex, Random random, List<string> violations, ref long frames)
+    {
+        var board = BoardTestHost.Boot(levelIndex);
+        var cubes = board.Spawner.spawnedCubeScripts.ToList();
+        var total = Balls(cubes);
+        var (won, lost) = (false, false);
+        void Win() => won = true;
+        void Lose() => lost = true;
+        LevelManager.WinPopupRequested += Win;
+        LevelManager.LevelLost += Lose;
+        try
+        {
+            var elapsed = 0f;
+            while (!won && !lost && elapsed < SessionLimit)
+            {
+                var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
+                if (random.Next(FramesPerTap) == 0)
+                {
+                    Tap(board, random, frameTime);
+                    elapsed += frameTime;
+                    frames++;
+                }
+
+                board.Host.Step(frameTime);
+                elapsed += frameTime;
+                frames++;
+                if (Check(levelIndex, board, cubes, total) is { } problem)
+                {
+                    violations.Add(problem);
+                    return Outcome.Unfinished;
+                }
+            }
+
+            if (!won && !lost)
+            {
+                violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
+            }
+
+            return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;
+        }
+        finally
+        {
+            LevelManager.WinPopupRequested -= Win;
+            LevelManager.LevelLost -= Lose;
+        }
+    }
+
+    /// <summary>Mostly on a basket still on the board, sometimes anywhere on the screen.</summary>
+    private static void Tap(BoardTestHost board, Random random, float frameTime)
+    {
+        var onBoard = board.Spawner.spawnedCubeScripts.FindAll(c => !c.isTakenOut);
+        if (onBoard.Count > 0 && random.Next(5) > 0)
+        {
+            board.TapBasket(onBoard[random.Next(onBoard.Count)], frameTime);
+            return;
+        }
+
+        board.Host.Tap(new Vector2(random.Next(Engine.Hosting.Screen.Width), random.Next(Engine.Hosting.Screen.Height)), frameTime);
+    }
+
+    private static int Balls(List<DraggableCube> cubes) =>
+        (TubeManager.Instance?.totalTubes.Sum(t => t.ballsList.Count) ?? 0) + cubes.Sum(c => c.ballsData.Count(s => s.ballScript is not null));
+
+    private static string? Check(int levelIndex, BoardTestHost board, List<DraggableCube> cubes, int total)
+    {
+        var balls = Balls(cubes);
+        if (balls != total)
+        {
+            return $"level {levelIndex + 1}: {balls} balls in the tube and the baskets, {total} at the start";
+        }
+
+        var claimed = new Dictionary<GameObject, DraggableCube>();
+        foreach (var cube in cubes)
+        {
+            if (cube.isMoving || cube.isTakenOut)
+            {
+                continue;
+            }
+
+            foreach (var plate in cube.occupiedPlates)
+            {
+                if (!claimed.TryAdd(plate, cube))
+                {
+                    return $"level {levelIndex + 1}: {plate.Name} is claimed by two resting baskets";
+                }
+
+                var cell = board.Grid.GetPlateCell(plate);
+                if (!cube.isInGarage && !ReferenceEquals(board.Grid.GetOccupant(cell.x, cell.y, null), cube.GameObject))
+                {
+                    return $"level {levelIndex + 1}: the resting basket on {plate.Name} does not hold its cell";
+                }
+            }
+        }
+
+        return null;
+    }
+}
