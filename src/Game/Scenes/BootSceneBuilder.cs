@@ -4,7 +4,11 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
+using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
+using Vellumark.Game.Play.Building;
+using Vellumark.Game.Scenes.Board;
+using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
 using Vellumark.Game.Services.Packs;
 
@@ -12,8 +16,8 @@ namespace Vellumark.Game.Scenes;
 
 /// <summary>
 /// The boot scene, opened once when the game starts. It holds the outside services (each keeps itself across
-/// loads) and the managers' tree: one root, kept across loads by the scene loader on it, with the loading screen
-/// and the sound manager as its children. Managers that live for the whole run join that root.
+/// loads), the level flow's managers with the level list, and the managers' tree: one root, kept across loads by
+/// the scene loader on it, with the loading screen, the sound manager and the screens as its children.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -40,6 +44,8 @@ public static class BootSceneBuilder
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
+        FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
+        ScreensBuilder.Build(managers.Transform);
     }
 
     private static void BuildOutsideServices() =>

@@ -5,6 +5,10 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.UI;
+using Vellumark.Game.Screens.Meta.Daily;
+using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Screens.Meta.Shop;
+using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Screens;
 
@@ -42,9 +46,13 @@ public static class ScreensBuilder
     private static readonly Color[] WordRims = [Color.FromHex("#FF6E3A"), Color.FromHex("#7B4DE0"), Color.FromHex("#2A2F66"), Color.FromHex("#E5484D")];
     private static readonly Color[] Confetti = [Color.FromHex("#FFE24A"), Color.FromHex("#FF58AD"), Color.FromHex("#3E8BFF"), Color.FromHex("#3CD864")];
 
+    /// <summary>Set to 1 to show the level jump and skip controls on the in-game screen.</summary>
+    public const string DebugControlsVariable = "VELLUMARK_DEBUG_CONTROLS";
+
     /// <summary>Builds the screens under <paramref name="keptRoot"/> and returns their manager.</summary>
     public static UiManager Build(Transform keptRoot)
     {
+        var packs = PackManager.Instance?.packCatalog ?? new PackCatalog();
         var root = Child("Screens", keptRoot);
         var ui = root.AddComponent<UiManager>();
         ui.slotUnlockCost = SlotUnlockCost;
@@ -71,6 +79,9 @@ public static class ScreensBuilder
         ui.completePanel = BuildWinPopup(ui, top);
         ui.failPanel = BuildLosePopup(ui, top);
         BuildTapSparkle(ui, top);
+        OfferPopupsBuilder.Build(top, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
+        DailyRewardBuilder.Build(top, ui.homeScreen!.Transform, DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));
+        ShopScreenBuilder.Build(top, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
         return ui;
     }
 
@@ -123,6 +134,12 @@ public static class ScreensBuilder
         ui.levelInputField = field;
         ui.lvlIFBtn = SmallButton("LevelGoBtn", debug, new Vector2(160f, 0f), "Go", Blue);
         ui.lvlSkipBtn = SmallButton("SkipBtn", debug, new Vector2(290f, 0f), "Skip", Purple);
+
+        // The level jump and skip are for people testing levels, not for players.
+        debug.GameObject.SetActive(Environment.GetEnvironmentVariable(DebugControlsVariable) == "1");
+
+        // The game opens on the home screen; the in-game screen comes with the first board.
+        screen.GameObject.SetActive(false);
     }
 
     private static void BuildPraise(UiManager ui, Transform parent)

@@ -1,0 +1,145 @@
+using System.Text.Json;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Services;
+
+namespace Vellumark.Game.Screens.Meta.Offers;
+
+/// <summary>
+/// Reads the offer popups from content/offers.json. The rotation's fixed positions mean one broken entry would
+/// shift every offer after it, so a missing name or pack, a repeated name, or fewer popups than the rotation needs
+/// refuses the whole file and the game runs without offers. A bad look value (colour, empty title) or a start
+/// position outside the list is reported and replaced; nothing here throws.
+/// </summary>
+public static class OfferCatalogLoader
+{
+    public const string FileName = "offers.json";
+
+    /// <summary>The rotation holds at least this many popups: the slot offer sits at position 4.</summary>
+    public const int MinimumPopups = 5;
+
+    public const string DefaultIcon = "gift";
+    public const string DefaultColour = "purple";
+    public const string DefaultTakeLabel = "Get";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The shipped offers, beside the executable.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+
+    /// <summary>Loads the offers and logs every problem with the file's path.</summary>
+    public static OfferCatalog Load(string path)
+    {
+        var (catalog, problems) = Read(path);
+        foreach (var problem in problems)
+        {
+            Log.Error($"Offers {path}: {problem}");
+        }
+
+        return catalog;
+    }
+
+    /// <summary>Loads the offers and returns every problem found, for tests.</summary>
+    public static (OfferCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
+    {
+        var problems = new List<ConfigProblem>();
+        OfferCatalog? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<OfferCatalog>(File.ReadAllText(path), Json);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            problems.Add(new ConfigProblem("file", FirstLine(exception.Message) + "; no offers are shown"));
+            return (new OfferCatalog(), problems);
+        }
+
+        if (read?.popups is not { } popups)
+        {
+            problems.Add(new ConfigProblem(nameof(OfferCatalog.popups), "missing; no offers are shown"));
+            return (new OfferCatalog(), problems);
+        }
+
+        var refusals = new List<ConfigProblem>();
+        if (popups.Count < MinimumPopups)
+        {
+            refusals.Add(new ConfigProblem(nameof(OfferCatalog.popups), $"holds {popups.Count} popups, the rotation needs at least {MinimumPopups}"));
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < popups.Count; i++)
+        {
+            var field = $"popups[{i}]";
+            if (popups[i] is not { } entry)
+            {
+                refusals.Add(new ConfigProblem(field, "empty entry"));
+                continue;
+            }
+
+            if (string.IsNullOrWhiteSpace(entry.name))
+            {
+                refusals.Add(new ConfigProblem($"{field}.name", "empty"));
+            }
+            else if (!names.Add(entry.name))
+            {
+                refusals.Add(new ConfigProblem($"{field}.name", $"'{entry.name}' is used twice; analytics could not tell them apart"));
+            }
+
+            if (string.IsNullOrWhiteSpace(entry.packId))
+            {
+                refusals.Add(new ConfigProblem($"{field}.packId", "empty"));
+            }
+
+            Tidy(entry, field, problems);
+        }
+
+        if (refusals.Count > 0)
+        {
+            problems.AddRange(refusals.Select(refusal => refusal with { Reason = refusal.Reason + "; no offers are shown" }));
+            return (new OfferCatalog(), problems);
+        }
+
+        if (read.currIndex < 0 || read.currIndex >= popups.Count)
+        {
+            problems.Add(new ConfigProblem(nameof(OfferCatalog.currIndex), $"{read.currIndex} is outside the {popups.Count} popups; starting at 0"));
+            read.currIndex = 0;
+        }
+
+        return (read, problems);
+    }
+
+    private static void Tidy(OfferEntry entry, string field, List<ConfigProblem> problems)
+    {
+        if (string.IsNullOrWhiteSpace(entry.title))
+        {
+            entry.title = entry.name ?? "";
+        }
+
+        entry.message ??= "";
+        if (string.IsNullOrWhiteSpace(entry.icon))
+        {
+            entry.icon = DefaultIcon;
+        }
+
+        if (string.IsNullOrWhiteSpace(entry.takeLabel))
+        {
+            entry.takeLabel = DefaultTakeLabel;
+        }
+
+        if (!PanelKit.IsColour(entry.colour))
+        {
+            problems.Add(new ConfigProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+            entry.colour = DefaultColour;
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOfAny(['\r', '\n']);
+        return end < 0 ? message : message[..end];
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Services.Packs;
+
+namespace Vellumark.Game.Screens.Meta.Offers;
+
+/// <summary>
+/// The offer popups' editor data: one popup per offer of the content file, each a ribbon title, a badge, a line of
+/// text, the offered pack's rewards as chips and a take button, all wired into the <see cref="PopupManager"/>
+/// it returns.
+/// </summary>
+public static class OfferPopupsBuilder
+{
+    public const string HolderName = "OfferPopups";
+
+    private static readonly Vector2 PanelSize = new(860f, 1060f);
+    private static readonly Vector2 ChipSize = new(330f, 96f);
+
+    /// <summary>Builds the popups under <paramref name="canvasRoot"/>; the rewards shown come from <paramref name="packs"/>.</summary>
+    public static PopupManager Build(Transform canvasRoot, OfferCatalog offers, PackCatalog packs)
+    {
+        var holder = PanelKit.Fill(HolderName, canvasRoot);
+        var manager = holder.GameObject.AddComponent<PopupManager>();
+        manager.currIndex = offers.currIndex;
+        manager.popups = [.. offers.popups.Select(offer => BuildPopup(holder, offer, packs))];
+        return manager;
+    }
+
+    private static PopupManager.Popups BuildPopup(Transform holder, OfferEntry offer, PackCatalog packs)
+    {
+        var colours = PanelKit.Colour(offer.colour);
+        var (popup, panel, body) = PanelKit.Popup(offer.name, holder, offer.title, PanelSize, colours);
+        PanelKit.Badge(body, offer.icon, colours, new Vector2(0.5f, 1f), new Vector2(0f, -140f), 210f);
+        PanelKit.Label(PanelKit.Element("Message", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(740f, 130f), new Vector2(0f, -330f)), offer.message, 44f, PanelKit.InkSoft, outline: 0f);
+
+        var rewards = PanelKit.RewardsOf(packs, offer.packId);
+        if (rewards.Count == 0)
+        {
+            Log.Warning($"Offers: popup '{offer.name}' offers pack '{offer.packId}', which the pack catalogue does not hold; taking it grants nothing.");
+        }
+
+        var shelf = PanelKit.Element("Rewards", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(740f, 240f), new Vector2(0f, -420f));
+        PanelKit.Paint(shelf, Engine.UI.Sprite.RoundedRect(40f), PanelKit.PanelEdge.WithAlpha(0.55f));
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            var rows = (rewards.Count + 1) / 2;
+            var row = i / 2;
+            var inRow = Math.Min(2, rewards.Count - (row * 2));
+            var x = inRow == 1 ? 0f : (i % 2 == 0 ? -180f : 180f);
+            var y = ((rows - 1) * 0.5f - row) * 112f;
+            PanelKit.RewardChip(shelf, PanelKit.RewardIcon(rewards[i].rewardName), PanelKit.RewardText(rewards[i]), new Vector2(0.5f, 0.5f), new Vector2(x, y), ChipSize, 50f);
+        }
+
+        return new PopupManager.Popups
+        {
+            anim = popup,
+            packId = offer.packId,
+            takeBtn = PanelKit.TextButton("TakeBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 150f), PanelKit.Green, offer.takeLabel, 64f, null),
+            closeBtn = PanelKit.CloseButton(panel),
+        };
+    }
+}

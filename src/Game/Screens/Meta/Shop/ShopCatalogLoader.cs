@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Services;
+
+namespace Vellumark.Game.Screens.Meta.Shop;
+
+/// <summary>
+/// Reads the shop's cards from content/shop.json. A card without a pack, or a second card for the same pack, is
+/// reported and left out; a bad colour is reported and replaced; an unreadable file gives an empty shop, which
+/// still opens and closes. Nothing here throws.
+/// </summary>
+public static class ShopCatalogLoader
+{
+    public const string FileName = "shop.json";
+
+    public const string DefaultIcon = "gift";
+    public const string DefaultColour = "blue";
+    public const string DefaultTakeLabel = "Get";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The shipped shop, beside the executable.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+
+    /// <summary>Loads the shop and logs every problem with the file's path.</summary>
+    public static ShopCatalog Load(string path)
+    {
+        var (catalog, problems) = Read(path);
+        foreach (var problem in problems)
+        {
+            Log.Error($"Shop {path}: {problem}");
+        }
+
+        return catalog;
+    }
+
+    /// <summary>Loads the shop and returns every problem found, for tests.</summary>
+    public static (ShopCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
+    {
+        var problems = new List<ConfigProblem>();
+        ShopCatalog? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<ShopCatalog>(File.ReadAllText(path), Json);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            var message = exception.Message;
+            var end = message.IndexOfAny(['\r', '\n']);
+            problems.Add(new ConfigProblem("file", (end < 0 ? message : message[..end]) + "; the shop is empty"));
+            return (new ShopCatalog(), problems);
+        }
+
+        if (read?.cards is not { } cards)
+        {
+            problems.Add(new ConfigProblem(nameof(ShopCatalog.cards), "missing; the shop is empty"));
+            return (new ShopCatalog(), problems);
+        }
+
+        var kept = new List<ShopCard>();
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var field = $"cards[{i}]";
+            var card = cards[i];
+            if (card is null || string.IsNullOrWhiteSpace(card.packId))
+            {
+                problems.Add(new ConfigProblem(card is null ? field : $"{field}.packId", "empty; the card is left out"));
+                continue;
+            }
+
+            if (kept.Exists(other => other.packId == card.packId))
+            {
+                problems.Add(new ConfigProblem($"{field}.packId", $"'{card.packId}' already has a card; the card is left out"));
+                continue;
+            }
+
+            if (!PanelKit.IsColour(card.colour))
+            {
+                problems.Add(new ConfigProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+                card.colour = DefaultColour;
+            }
+
+            card.title ??= "";
+            card.tag ??= "";
+            card.icon = string.IsNullOrWhiteSpace(card.icon) ? DefaultIcon : card.icon;
+            card.takeLabel = string.IsNullOrWhiteSpace(card.takeLabel) ? DefaultTakeLabel : card.takeLabel;
+            kept.Add(card);
+        }
+
+        return (new ShopCatalog { cards = kept }, problems);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Services;
+using Vellumark.Engine.UI;
+using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Services.Packs;
+
+namespace Vellumark.Game.Screens.Meta.Shop;
+
+/// <summary>
+/// The shop's editor data: a full screen of pack cards in two columns under the top bar, whose coin counter stays
+/// in sight so a taken pack is seen to pay; the shop button on the home screen; and the coin counter made a
+/// second opener with its plus sign. All of it is wired into the <see cref="ShopScreen"/> it returns.
+/// </summary>
+public static class ShopScreenBuilder
+{
+    public const string HolderName = "Shop";
+
+    /// <summary>Height of the screens' top bar, which the shop leaves visible.</summary>
+    private const float TopBarHeight = 200f;
+
+    private const int Columns = 2;
+    private const float CardWidth = 470f;
+    private const float CardGap = 24f;
+    private const float GridTop = 190f;
+    private const float GridBottom = 60f;
+    private const float MaxCardHeight = 420f;
+
+    private static readonly Color ScreenTop = Color.FromHex("#7C82F0");
+    private static readonly Color ScreenBottom = Color.FromHex("#4B4FC2");
+
+    /// <summary>
+    /// Builds the shop under <paramref name="canvasRoot"/>, its button on the home screen and the coin counter's
+    /// plus sign, from <paramref name="ui"/>'s home screen and counter; the cards' rewards come from <paramref name="packs"/>.
+    /// </summary>
+    public static ShopScreen Build(Transform canvasRoot, UiManager ui, ShopCatalog shop, PackCatalog packs)
+    {
+        var holder = PanelKit.Fill(HolderName, canvasRoot);
+        var screen = holder.GameObject.AddComponent<ShopScreen>();
+
+        var root = PanelKit.Fill("ShopScreen", holder);
+        ModalOverlay.Create(root, Color.White.WithAlpha(0f));
+        var page = PanelKit.Element("Page", root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -TopBarHeight), Vector2.Zero);
+        PanelKit.Paint(page, Sprite.Gradient(ScreenTop, ScreenBottom, 0f), Color.White);
+        var ribbon = PanelKit.Ribbon(page, "Shop", 620f, PanelKit.Yellow).GameObject.GetComponent<RectTransform>()!;
+        ribbon.anchoredPosition = new Vector2(0f, -90f);
+        screen.closeBtn = PanelKit.IconButton("CloseBtn", page, new Vector2(1f, 1f), new Vector2(-90f, -90f), 110f, PanelKit.Red, "close");
+        screen.shopScreen = root.GameObject;
+
+        var rows = Math.Max(1, (shop.cards.Count + Columns - 1) / Columns);
+        var gridHeight = 1920f - TopBarHeight - GridTop - GridBottom;
+        var cardHeight = Math.Min(MaxCardHeight, (gridHeight - ((rows - 1) * CardGap)) / rows);
+        var grid = PanelKit.Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
+        var cards = new List<Transform>();
+        for (var i = 0; i < shop.cards.Count; i++)
+        {
+            var (card, take) = BuildCard(grid, shop.cards[i], packs, i, shop.cards.Count, cardHeight);
+            cards.Add(card);
+            screen.packButtons.Add(new ShopScreen.PackButton { packId = shop.cards[i].packId, takeBtn = take });
+        }
+
+        screen.packsTransform = [.. cards];
+        root.GameObject.SetActive(false);
+
+        screen.shopBtn = PanelKit.CaptionedButton("ShopBtn", ui.homeScreen!.Transform, new Vector2(1f, 0f), new Vector2(-130f, 330f), PanelKit.Yellow, "shop", "Shop");
+        (screen.coinBtn, screen.plusObj) = CoinOpener(ui);
+        return screen;
+    }
+
+    /// <summary>The coin counter's pill as a button, with a green plus at its right end.</summary>
+    private static (Button? Button, GameObject? Plus) CoinOpener(UiManager ui)
+    {
+        if (ui.persistCoinTxt?.Transform.Parent is not { } pill)
+        {
+            Log.Warning("Shop: the screens have no coin counter; the shop opens from its own button only.");
+            return (null, null);
+        }
+
+        var button = pill.GameObject.AddComponent<Button>();
+        button.targetGraphic = pill.GameObject.GetComponent<Image>();
+        var plus = PanelKit.Element("Plus", pill, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-8f, 0f));
+        PanelKit.Paint(plus, Sprite.Gradient(PanelKit.Green.Top, PanelKit.Green.Bottom, 32f), Color.White).raycastTarget = false;
+        PanelKit.Label(PanelKit.Fill("Sign", plus), "+", 58f, outline: 3f);
+        return (button, plus.GameObject);
+    }
+
+    private static (Transform Card, Button Take) BuildCard(Transform grid, ShopCard entry, PackCatalog packs, int index, int count, float height)
+    {
+        var row = index / Columns;
+        var isLoneLast = index == count - 1 && count % Columns == 1;
+        var x = isLoneLast ? 0f : (index % Columns == 0 ? -1f : 1f) * ((CardWidth + CardGap) * 0.5f);
+        var card = PanelKit.Element($"Card_{index}", grid, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(CardWidth, height), new Vector2(x, -(row * (height + CardGap)) - (height * 0.5f)));
+        var colours = PanelKit.Colour(entry.colour);
+        PanelKit.Face(card, Sprite.RoundedRect(44f), PanelKit.PanelFace, PanelKit.Darker(ScreenBottom, 0.7f), 12f).raycastTarget = false;
+        var band = PanelKit.Element("Band", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-20f, 84f), new Vector2(0f, -10f));
+        PanelKit.Paint(band, Sprite.Gradient(colours.Top, colours.Bottom, 36f), Color.White).raycastTarget = false;
+
+        var item = packs.ConsumableItems.Find(pack => pack.PackageName == entry.packId) ?? packs.NonConsumableItems.Find(pack => pack.PackageName == entry.packId);
+        if (item is null)
+        {
+            Log.Warning($"Shop: card {index} gives pack '{entry.packId}', which the pack catalogue does not hold; taking it grants nothing.");
+        }
+
+        var title = entry.title.Length > 0 ? entry.title : item?.DisplayName ?? entry.packId;
+        PanelKit.Paint(PanelKit.Element("Icon", band, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 70f), new Vector2(46f, 0f)), Sprite.Icon(entry.icon), Color.White).raycastTarget = false;
+        PanelKit.Label(PanelKit.Element("Title", band, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(30f, 2f)), title, 44f);
+
+        // The rewards in a grid of two columns between the band and the button, as large as the card allows.
+        var rewards = PanelKit.RewardsOf(packs, entry.packId);
+        var rewardRows = Math.Max(1, (rewards.Count + 1) / 2);
+        var contentHeight = height - 94f - 140f;
+        var cell = Math.Min(80f, contentHeight / rewardRows);
+        for (var r = 0; r < rewards.Count; r++)
+        {
+            var alone = rewards.Count % 2 == 1 && r == rewards.Count - 1;
+            var cx = alone ? 0f : (r % 2 == 0 ? -110f : 110f);
+            var cy = -94f - (contentHeight * 0.5f) - (((r / 2) - ((rewardRows - 1) * 0.5f)) * cell);
+            var reward = PanelKit.Element($"Reward_{r}", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(alone ? 300f : 210f, cell), new Vector2(cx, cy));
+            var iconSize = cell * 0.9f;
+            PanelKit.Paint(PanelKit.Element("Icon", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(10f, 0f)), Sprite.Icon(PanelKit.RewardIcon(rewards[r].rewardName)), PanelKit.IconTint(PanelKit.RewardIcon(rewards[r].rewardName))).raycastTarget = false;
+            PanelKit.Label(PanelKit.Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), PanelKit.RewardText(rewards[r]), cell * 0.62f, PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
+        }
+
+        if (entry.tag.Length > 0)
+        {
+            var tag = PanelKit.Element("Tag", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(210f, 56f), new Vector2(96f, 4f));
+            PanelKit.Paint(tag, Sprite.Gradient(PanelKit.Red.Top, PanelKit.Red.Bottom, 28f), Color.White).raycastTarget = false;
+            tag.LocalEulerAngles = new Vector3(0f, 0f, 8f);
+            PanelKit.Label(PanelKit.Fill("Text", tag), entry.tag, 32f, outline: 3f);
+        }
+
+        var take = PanelKit.TextButton("TakeBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(300f, 104f), PanelKit.Green, entry.takeLabel, 50f, null);
+        return (card, take);
+    }
+}
