@@ -3,11 +3,13 @@ using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Screens.Meta.Daily;
 using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Screens.Meta.Offline;
+using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Shop;
+using Vellumark.Game.Screens.Meta.Spin;
 using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Screens;
@@ -73,7 +75,7 @@ public static class ScreensBuilder
         BuildTopBar(ui, top);
         BuildPraise(ui, top);
         BuildAlerts(ui, top);
-        ui.settingPanel = BuildSettingsPopup(top);
+        ui.settingPanel = SettingPanelBuilder.Build(top, LinksConfigLoader.Load(LinksConfigLoader.DefaultPath)).settingPanel;
         ui.restartPanel = BuildRestartPopup(ui, top);
         ui.slotOpenPanel = BuildSlotPopup(ui, top);
         ui.completePanel = BuildWinPopup(ui, top);
@@ -82,6 +84,8 @@ public static class ScreensBuilder
         OfferPopupsBuilder.Build(top, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
         DailyRewardBuilder.Build(top, ui.homeScreen!.Transform, DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));
         ShopScreenBuilder.Build(top, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
+        SpinScreenBuilder.Build(top, ui.homeScreen!.Transform, SpinConfigLoader.Load(SpinConfigLoader.DefaultPath));
+        NoInternetBuilder.Build(keptRoot);
         return ui;
     }
 
@@ -181,34 +185,6 @@ public static class ScreensBuilder
         animation.group.blocksRaycasts = false;
         line.GameObject.SetActive(false);
         return (text, animation);
-    }
-
-    private static PopupAnimation BuildSettingsPopup(Transform parent)
-    {
-        var (popup, panel, body) = Popup("SettingPanel", parent, "Settings", new Vector2(860f, 820f), Blue);
-        var rows = new (string Icon, string Label)[] { ("music", "Music"), ("sound", "Sound"), ("vibration", "Vibration") };
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var row = Element(rows[i].Label, body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700f, 130f), new Vector2(0f, -40f - (i * 160f)));
-            Paint(row, Sprite.RoundedRect(34f), PanelEdge.WithAlpha(0.6f));
-            var badge = Element("Icon", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(80f, 0f));
-            Paint(badge, Sprite.Gradient(Blue.Top, Blue.Bottom, 48f), Color.White);
-            Paint(Element("Glyph", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon(rows[i].Icon), Color.White);
-            Label(Element("Label", row, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-180f, 0f), new Vector2(60f, 0f)), rows[i].Label, 50f, Ink, TextAlignment.MiddleLeft, 0f);
-            var toggle = Element("Toggle", row, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(150f, 76f), new Vector2(-30f, 0f));
-            Paint(toggle, Sprite.Gradient(Green.Top, Green.Bottom, 38f), Color.White);
-            Paint(Element("Knob", toggle, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(62f, 62f), new Vector2(-7f, 0f)), Sprite.Circle(), Color.White);
-        }
-
-        // The settings panel's own rows and close button belong to the settings screen; until it exists the close only hides.
-        var close = CloseButton(panel);
-        close.onClick.AddListener(() =>
-        {
-            VibrationController.Vibrate(VibrationController.VibrationType.Medium);
-            AudioManager.instance?.OnBtnSound();
-            popup.Hide();
-        });
-        return popup;
     }
 
     private static PopupAnimation BuildRestartPopup(UiManager ui, Transform parent)

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.UI;
+using Vellumark.Game.Screens.Meta.Settings;
+
+namespace Vellumark.Game.Screens.Meta.Offline;
+
+/// <summary>
+/// The offline guard's editor data: a canvas of its own above every other (the screens, the loading screen and
+/// the advert overlay), holding the hidden overlay: a dark backdrop that takes every press, a card with the
+/// no-connection sign, a short message and the retry button.
+/// </summary>
+public static class NoInternetBuilder
+{
+    /// <summary>Above the advert overlay's 1000, so nothing can cover the overlay or take a press from it.</summary>
+    public const int SortingOrder = 5000;
+
+    /// <summary>Builds the guard under <paramref name="keptRoot"/>, a root kept across scene loads.</summary>
+    public static NoInternet Build(Transform keptRoot)
+    {
+        var holder = new GameObject("NoInternet");
+        holder.Transform.SetParent(keptRoot, worldPositionStays: false);
+        holder.AddComponent<RectTransform>();
+        holder.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var guard = holder.AddComponent<NoInternet>();
+
+        var overlay = PanelParts.Stretched("NoInternetCanvas", holder.Transform);
+        ModalOverlay.Create(overlay, new Color(0.05f, 0.06f, 0.16f, 0.9f));
+        var card = PanelParts.Element("Card", overlay, PanelParts.Centre, PanelParts.Centre, new Vector2(860f, 900f), Vector2.Zero);
+        PanelParts.Card(card);
+        PanelParts.Ribbon(card, "No Internet", 740f, PanelParts.Red);
+
+        var sign = PanelParts.Element("Sign", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(250f, 250f), new Vector2(0f, -330f));
+        PanelParts.Paint(sign, Sprite.Circle(), PanelParts.Red.Bottom.WithAlpha(0.15f));
+        for (var i = 0; i < 3; i++)
+        {
+            var size = 90f + (i * 55f);
+            var arc = PanelParts.Element($"Wave_{i}", sign, PanelParts.Centre, PanelParts.Centre, new Vector2(size, size), new Vector2(0f, -40f));
+            var wave = PanelParts.Paint(arc, Sprite.Ring(16f), PanelParts.InkSoft);
+            wave.fillMethod = FillMethod.Radial360;
+            wave.fillOrigin = FillOrigin.Top;
+            wave.fillAmount = 0.25f;
+            arc.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        }
+
+        PanelParts.Paint(PanelParts.Element("Dot", sign, PanelParts.Centre, PanelParts.Centre, new Vector2(30f, 30f), new Vector2(0f, -40f)), Sprite.Circle(), PanelParts.InkSoft);
+        var cross = PanelParts.Element("Cross", sign, PanelParts.Centre, PanelParts.Centre, new Vector2(96f, 96f), new Vector2(70f, -70f));
+        PanelParts.Paint(cross, Sprite.Gradient(PanelParts.Red.Top, PanelParts.Red.Bottom, 48f), Color.White);
+        PanelParts.Paint(PanelParts.Element("Icon", cross, Vector2.Zero, Vector2.One, new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon("close"), Color.White);
+
+        PanelParts.Label(PanelParts.Element("Message", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(740f, 160f), new Vector2(0f, -560f)), "Check your connection\nand try again.", 48f, PanelParts.InkSoft, outline: 0f);
+        var (retry, _) = PanelParts.TextButton("RetryBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 140f), PanelParts.Green, "Retry", 64f);
+        retry.onClick.AddListener(guard.OnCheckInternetButton);
+
+        guard.noInternetCanvas = overlay.GameObject;
+        guard.retryBtn = retry;
+        overlay.GameObject.SetActive(false);
+        return guard;
+    }
+}

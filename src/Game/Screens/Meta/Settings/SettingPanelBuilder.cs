@@ -1,0 +1,81 @@
+using System.Numerics;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Feedback;
+
+namespace Vellumark.Game.Screens.Meta.Settings;
+
+/// <summary>
+/// The settings popup's editor data: three rows (a round badge with the setting's glyph, its name and a toggle
+/// that reads green with a tick when on and grey with a cross when off), the contact button, the privacy and
+/// terms links and the close button, with the feedback mailer and the vibration switch on the same object.
+/// </summary>
+public static class SettingPanelBuilder
+{
+    private static readonly (SettingType Type, string Icon, string Label)[] Rows =
+    [
+        (SettingType.Music, "music", "Music"),
+        (SettingType.Sound, "sound", "Sound"),
+        (SettingType.Vibration, "vibration", "Vibration"),
+    ];
+
+    /// <summary>Builds the popup, hidden, under <paramref name="canvasRoot"/>; its <see cref="SettingPanel.settingPanel"/> is what the settings button shows.</summary>
+    public static SettingPanel Build(Transform canvasRoot, LinksConfig links)
+    {
+        var (popup, panel, body) = PanelParts.Popup("SettingPanel", canvasRoot, "Settings", new Vector2(860f, 1200f), PanelParts.Blue);
+        var owner = popup.GameObject;
+        var settings = owner.AddComponent<SettingPanel>();
+        settings.settingPanel = popup;
+        settings.onSprite = Sprite.Gradient(PanelParts.Green.Top, PanelParts.Green.Bottom, 38f, "ToggleOn");
+        settings.offSprite = Sprite.Gradient(PanelParts.Grey.Top, PanelParts.Grey.Bottom, 38f, "ToggleOff");
+        settings.colorOn = PanelParts.Ink;
+        settings.colorOff = PanelParts.Grey.Bottom;
+        settings.vibrationController = owner.AddComponent<VibrationController>();
+        settings.privacyPolicyUrl = links.PrivacyPolicyUrl;
+        settings.termsOfServiceUrl = links.TermsOfServiceUrl;
+        owner.AddComponent<SendMailClass>().SetSupportAddress(links.SupportEmail);
+
+        var onIcon = Sprite.Icon("check");
+        var offIcon = Sprite.Icon("close");
+        settings.settings = [.. Rows.Select((row, i) => Row(body, i, row.Type, row.Icon, row.Label, onIcon, offIcon))];
+
+        settings.contactBtn = PanelParts.TextButton("ContactBtn", body, new Vector2(0.5f, 1f), new Vector2(0f, -610f), new Vector2(600f, 140f), PanelParts.Orange, "Contact Us", 60f).Button;
+
+        settings.privacyPolicyBtn = LinkButton("PrivacyBtn", body, -170f, "Privacy");
+        settings.termsOfServiceBtn = LinkButton("TermsBtn", body, 170f, "Terms");
+        PanelParts.Label(PanelParts.Element("Footer", body, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 40f)), "Thanks for playing!", 38f, PanelParts.InkSoft, outline: 0f);
+        settings.closeBtn = PanelParts.CloseButton(panel);
+        return settings;
+    }
+
+    private static SettingPanelData Row(Transform body, int index, SettingType type, string icon, string label, Sprite onIcon, Sprite offIcon)
+    {
+        var row = PanelParts.Element(label, body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700f, 130f), new Vector2(0f, -40f - (index * 160f)), new Vector2(0.5f, 1f));
+        PanelParts.Paint(row, Sprite.RoundedRect(34f), PanelParts.PanelEdge.WithAlpha(0.6f)).raycastTarget = false;
+        var badge = PanelParts.Element("Badge", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(80f, 0f));
+        PanelParts.Paint(badge, Sprite.Gradient(PanelParts.Blue.Top, PanelParts.Blue.Bottom, 48f), Color.White).raycastTarget = false;
+        PanelParts.Paint(PanelParts.Element("Glyph", badge, Vector2.Zero, Vector2.One, new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon(icon), Color.White).raycastTarget = false;
+        var text = PanelParts.Label(PanelParts.Element("Label", row, Vector2.Zero, Vector2.One, new Vector2(-180f, 0f), new Vector2(60f, 0f)), label, 52f, PanelParts.Ink, TextAlignment.MiddleLeft, 0f);
+
+        var toggle = PanelParts.Element("Toggle", row, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(170f, 84f), new Vector2(-30f, 0f), new Vector2(1f, 0.5f));
+        var background = PanelParts.Paint(toggle, Sprite.Gradient(PanelParts.Green.Top, PanelParts.Green.Bottom, 38f), Color.White);
+        var knob = PanelParts.Paint(PanelParts.Element("Knob", toggle, PanelParts.Centre, PanelParts.Centre, new Vector2(56f, 56f), Vector2.Zero), onIcon, Color.White);
+        knob.raycastTarget = false;
+        var button = toggle.GameObject.AddComponent<Button>();
+        button.targetGraphic = background;
+
+        return new SettingPanelData
+        {
+            settingType = type,
+            settingImg = background,
+            settingBtn = button,
+            settingIcon = knob,
+            onIconSprite = onIcon,
+            offIconSprite = offIcon,
+            settingText = text,
+        };
+    }
+
+    private static Button LinkButton(string name, Transform body, float x, string text) =>
+        PanelParts.TextButton(name, body, new Vector2(0.5f, 1f), new Vector2(x, -790f), new Vector2(300f, 104f), PanelParts.Purple, text, 46f).Button;
+}

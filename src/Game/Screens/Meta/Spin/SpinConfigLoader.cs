@@ -1,0 +1,136 @@
+using System.Text.Json;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Services;
+
+namespace Vellumark.Game.Screens.Meta.Spin;
+
+/// <summary>
+/// Reads content/spin.json. The wheel is drawn from this table, so a file with any problem (a missing field, a
+/// count other than the wheel's <see cref="SpinScreen.SegmentCount"/> segments, a negative or all-zero weight, a
+/// segment that pays nothing, a negative cost) is reported field by field and replaced by
+/// <see cref="SpinConfig.Fallback"/> as a whole. Nothing here throws.
+/// </summary>
+public static class SpinConfigLoader
+{
+    public const string FileName = "spin.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The shipped file, beside the executable.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+
+    /// <summary>The checked wheel, with every problem logged under the file's path.</summary>
+    public static SpinConfig Load(string path)
+    {
+        var (config, problems) = Read(path);
+        foreach (var problem in problems)
+        {
+            Log.Error($"Spin wheel file {path}: {problem}");
+        }
+
+        if (problems.Count > 0)
+        {
+            Log.Warning($"Spin wheel file {path}: using the built-in wheel instead.");
+        }
+
+        return config;
+    }
+
+    /// <summary>The checked wheel and every problem found, for tests.</summary>
+    public static (SpinConfig Config, List<ConfigProblem> Problems) Read(string path)
+    {
+        SpinFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<SpinFile>(File.ReadAllText(path), Json);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            var end = exception.Message.IndexOfAny(['\r', '\n']);
+            return (SpinConfig.Fallback, [new ConfigProblem("file", end < 0 ? exception.Message : exception.Message[..end])]);
+        }
+
+        if (file is null)
+        {
+            return (SpinConfig.Fallback, [new ConfigProblem("file", "the file holds no wheel")]);
+        }
+
+        var problems = new List<ConfigProblem>();
+        if (file.spinCost is not { } cost)
+        {
+            problems.Add(new ConfigProblem("spinCost", "missing"));
+        }
+        else if (cost < 0)
+        {
+            problems.Add(new ConfigProblem("spinCost", $"{cost} is negative"));
+        }
+
+        if (file.randomRewards is null)
+        {
+            problems.Add(new ConfigProblem("randomRewards", "missing"));
+        }
+
+        var segments = ReadSegments(file.segments, problems);
+        return problems.Count > 0
+            ? (SpinConfig.Fallback, problems)
+            : (new SpinConfig(file.spinCost!.Value, file.randomRewards!.Value, segments), problems);
+    }
+
+    private static List<SpinSegment> ReadSegments(List<SpinSegmentEntry?>? entries, List<ConfigProblem> problems)
+    {
+        var segments = new List<SpinSegment>();
+        if (entries is null)
+        {
+            problems.Add(new ConfigProblem("segments", "missing"));
+            return segments;
+        }
+
+        if (entries.Count != SpinScreen.SegmentCount)
+        {
+            problems.Add(new ConfigProblem("segments", $"the wheel has {SpinScreen.SegmentCount} segments, the file lists {entries.Count}"));
+        }
+
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var field = $"segments[{i}]";
+            var entry = entries[i];
+            if (entry is null)
+            {
+                problems.Add(new ConfigProblem(field, "empty entry"));
+                continue;
+            }
+
+            if (entry.probability is not { } probability)
+            {
+                problems.Add(new ConfigProblem($"{field}.probability", "missing"));
+            }
+            else if (!float.IsFinite(probability) || probability < 0f)
+            {
+                problems.Add(new ConfigProblem($"{field}.probability", $"{probability} is not a weight of 0 or more"));
+            }
+
+            if (entry.rewardAmount is not { } amount)
+            {
+                problems.Add(new ConfigProblem($"{field}.rewardAmount", "missing"));
+            }
+            else if (amount <= 0)
+            {
+                problems.Add(new ConfigProblem($"{field}.rewardAmount", $"{amount} pays nothing"));
+            }
+
+            segments.Add(new SpinSegment(entry.probability ?? 0f, entry.rewardAmount ?? 0));
+        }
+
+        if (segments.Count > 0 && segments.Sum(s => s.Probability) <= 0f)
+        {
+            problems.Add(new ConfigProblem("segments", "every weight is 0, so no segment could be picked"));
+        }
+
+        return segments;
+    }
+}
