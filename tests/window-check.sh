@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs the built game in a real (virtual) X window: waits for the window, waits out the loading screen, checks the
-# home road map by its colours and shading, clicks where a player would, closes it as a user does and checks it
-# quit cleanly.
+# home road map by its colours and shading, opens the settings and switches the music off, presses Play and checks
+# the board, closes the window as a user does and checks it quit cleanly with the change saved.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -101,10 +101,39 @@ meadow=$(green "$shot")
 spread=$(convert "$shot" -crop "${WIDTH}x$((HEIGHT / 2))+${X}+${Y}" +repage -colorspace Gray -format '%[fx:int(255*standard_deviation)]' info:)
 [ "${spread:-0}" -ge 12 ] || fail "the home map is flat (brightness spread ${spread:-0})"
 
-xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2)) && sleep 0.2 && xdotool click 1 || fail "xdotool could not click"
-sleep 0.5
-kill -0 "$game" 2>/dev/null || fail "the game stopped after a click"
-import -window root "$out/after-click.png" || fail "could not take a screenshot after the click"
+# The window manager may have resized the window since it opened.
+eval "$(xdotool getwindowgeometry --shell "$window")"
+
+# The canvas is laid out in 1080 x 1920 units scaled to the window (halfway between width and height, in log
+# space); these turn a point given in those units, from a corner or the centre, into window pixels.
+scale=$(awk -v w="$WIDTH" -v h="$HEIGHT" 'BEGIN { printf "%.4f", sqrt((w / 1080) * (h / 1920)) }')
+px() { awk -v o="$1" -v v="$2" -v s="$scale" 'BEGIN { printf "%d", o + v * s }'; }
+# A press as a hand makes it: down, a moment, up (raylib reads buttons once a frame).
+press() {
+    [ -n "${WINDOW_CHECK_TRACE:-}" ] && echo "press at $1,$2" >&2
+    xdotool mousemove "$1" "$2" && sleep 0.2 && xdotool mousedown 1 && sleep 0.15 && xdotool mouseup 1 || fail "xdotool could not click"
+    sleep "${3:-1}"
+    kill -0 "$game" 2>/dev/null || fail "the game stopped after a click at $1,$2"
+}
+near_white() { share "$1" '(r>0.9 && g>0.9 && b>0.9) ? 1 : 0'; }
+cream() { share "$1" '(r>0.93 && g>0.88 && b>0.78 && r-b>0.04) ? 1 : 0'; }
+
+# A first press on empty meadow gives the window the pointer's focus under the window manager.
+press $((X + WIDTH * 15 / 100)) $((Y + HEIGHT * 55 / 100)) 0.5
+
+# Settings: the gear in the top-right corner opens the panel; its music row switches the music off.
+press "$(px $((X + WIDTH)) -100)" "$(px "$Y" 110)" 1.2
+import -window root "$out/settings.png" || fail "could not take a screenshot of the settings panel"
+panel=$(cream "$out/settings.png")
+[ "$panel" -ge 15 ] || fail "the settings panel did not open (${panel}% of the window is its cream)"
+press "$(px $((X + WIDTH / 2)) 232)" "$(px $((Y + HEIGHT / 2)) -396)" 0.8
+press "$(px $((X + WIDTH / 2)) 412)" "$(px $((Y + HEIGHT / 2)) -560)" 1.2
+
+# Play loads the board of level 1: its white plates fill a good part of the window.
+press "$(px $((X + WIDTH / 2)) 0)" "$(px $((Y + HEIGHT)) -300)" 3.5
+import -window root "$out/board.png" || fail "could not take a screenshot of the board"
+plates=$(near_white "$out/board.png")
+[ "$plates" -ge 4 ] || fail "Play did not bring up the board (${plates}% of the window is plate white)"
 
 wmctrl -c Vellumark || fail "wmctrl could not close the window"
 for _ in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
@@ -113,6 +142,7 @@ wait "$game"
 code=$?
 [ "$code" -eq 0 ] || fail "the game exited with code $code"
 [ -s "$data/settings.json" ] || fail "settings.json was not written to the data folder"
+grep -Eq '"Music": *0' "$data/settings.json" || fail "switching the music off was not saved"
 cp "$data/vellumark.log" "$out/" 2>/dev/null
 
-echo "window check: ok (window ${WIDTH}x${HEIGHT}, loading screen seen: $loading_seen, home map ${road}% road and ${meadow}% meadow, brightness spread $spread, clean exit)"
+echo "window check: ok (window ${WIDTH}x${HEIGHT}, loading screen seen: $loading_seen, home map ${road}% road and ${meadow}% meadow, brightness spread $spread, settings panel ${panel}%, music off saved, board ${plates}% plates, clean exit)"
