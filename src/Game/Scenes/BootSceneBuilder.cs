@@ -7,6 +7,7 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
@@ -45,7 +46,21 @@ public static class BootSceneBuilder
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
         FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
+        LinkHomeToTheLevelFlow();
         ScreensBuilder.Build(managers.Transform);
+    }
+
+    /// <summary>The home map shows the level flow's own progress and level count.</summary>
+    private static void LinkHomeToTheLevelFlow()
+    {
+        if (LevelManager.Instance is not { } levels)
+        {
+            return;
+        }
+
+        HomeLinks.ReadRoadMapIndex = () => levels.roadMapIndex;
+        HomeLinks.WriteRoadMapIndex = index => levels.roadMapIndex = index;
+        HomeLinks.ReadLevelCount = () => levels.levelsData.Length;
     }
 
     private static void BuildOutsideServices() =>
