@@ -67,16 +67,28 @@ public sealed class BoardBuildTests
     }
 
     [Theory]
-    [InlineData(1, 1, 0f, 0.62f)]
-    [InlineData(4, 1, 0f, 0.62f)]
-    [InlineData(2, 2, 45f, 1.36f)]
-    [InlineData(8, 2, 45f, 1.36f)]
-    [InlineData(3, 3, 100f, 2.04f)]
-    [InlineData(12, 3, 100f, 2.04f)]
-    public void SizePreset_AnswersLengthOrCapacity(int asked, int length, float blend, float colliderLength)
+    [InlineData(1, 1, 0f)]
+    [InlineData(4, 1, 0f)]
+    [InlineData(2, 2, 45f)]
+    [InlineData(8, 2, 45f)]
+    [InlineData(3, 3, 100f)]
+    [InlineData(12, 3, 100f)]
+    public void SizePreset_AnswersLengthOrCapacity(int asked, int length, float blend)
     {
         var preset = SpawnManager.BoxSizeData(asked)!;
-        Assert.Equal((length, blend, colliderLength), (preset.moveCapacity, preset.blendValue, preset.colSize.X));
+        Assert.Equal((length, blend), (preset.moveCapacity, preset.blendValue));
+    }
+
+    /// <summary>Neighbours end to end or side by side on the board must not touch, or a drive past one stops as blocked.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SizePreset_ColliderStaysInsideItsCells(int length)
+    {
+        var collider = SpawnManager.BoxSizeData(length)!.colSize;
+        Assert.InRange(collider.X, (length - 1) * Pitch, (length * Pitch) - 0.02f);
+        Assert.InRange(collider.Z, Pitch / 2f, Pitch - 0.02f);
     }
 
     [Theory]

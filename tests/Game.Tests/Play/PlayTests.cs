@@ -136,6 +136,25 @@ public sealed class PlayTests
         }
     }
 
+    /// <summary>The way out turns into the column of a resting basket, just beyond its end; the two never touch.</summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void BasketTurningPastTheEndOfARestingOne_IsNotBlocked_AndLeaves(int capacity)
+    {
+        var length = capacity / 4;
+        var level = Board(2, (2 * length) + 2, Basket(0, 0, capacity, false, ColorType.Red), Basket(1, 0, capacity, false, ColorType.Blue), Basket(0, (2 * length) + 1, 4, false, ColorType.Green));
+        level.globalGates.Add(Gate(0, (2 * length) + 2, GateDirection.Up, 2));
+        var board = BoardTestHost.Boot(level);
+        var (mover, resting) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
+        board.Settle();
+
+        board.TapBasket(mover);
+
+        Assert.True(board.Host.RunUntil(() => mover.isTakenOut, 300), $"the basket stopped at {mover.Transform.Position}");
+        Assert.False(resting.isMoving || resting.isTakenOut);
+    }
+
     [Fact]
     public void BasketAtAGateWithNoFreeSlot_DrivesThroughAndBack_AndLeavesOnceASlotIsFree()
     {

@@ -24,7 +24,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
 
     private static int ShippedLevelCount => Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
 
-    [Theory(Skip = "The bot does not win the shipped levels yet: after an early tap the tube's level-start entry reads as running for good, so the bot's board never settles.")]
+    [Theory(Skip = "The bot does not win the shipped levels yet: it loses most Medium and harder levels by filling every slot with baskets the tube does not feed.")]
     [MemberData(nameof(ShippedLevels))]
     public void Bot_WinsTheShippedLevel_WithTapsOnly(int levelIndex)
     {

@@ -67,6 +67,39 @@ public sealed class TubeTests
         Assert.Equal(1, completed);
     }
 
+    /// <summary>A basket fed during the entry takes the head ball and slides the queue, cutting the entries short.</summary>
+    [Theory]
+    [InlineData(8, -1f)]
+    [InlineData(8, 0.5f)]
+    [InlineData(8, 1.2f)]
+    [InlineData(1, -1f)]
+    public void HeadBallLeavingBeforeOrDuringTheEntry_StillLetsTheEntryFlagClear(int balls, float leavesAt)
+    {
+        var host = new HeadlessHost();
+        var tube = Tube(6, balls);
+        var spawned = tube.ballsList.ToList();
+        host.Step(Frame);
+        if (leavesAt < 0f)
+        {
+            TakeHeadBall(tube);
+        }
+
+        foreach (var ball in spawned)
+        {
+            tube.AtLevelStartEffect(ball);
+        }
+
+        if (leavesAt >= 0f)
+        {
+            host.RunFor(leavesAt, Frame);
+            Assert.True(tube.isEffectPlaying);
+            TakeHeadBall(tube);
+        }
+
+        host.RunFor(1.5f - Math.Max(leavesAt, 0f), Frame);
+        Assert.False(tube.isEffectPlaying);
+    }
+
     [Theory]
     [InlineData(0.3f, -1f)]
     [InlineData(0.31f, 1f)]
@@ -116,6 +149,13 @@ public sealed class TubeTests
         _ = new HeadlessHost();
         var manager = new GameObject("Tubes").AddComponent<TubeManager>();
         Assert.False(manager.allTubeAnimation);
+    }
+
+    /// <summary>What the ball transfer does to the tube when a ball flies off.</summary>
+    private static void TakeHeadBall(TubeBehaviour tube)
+    {
+        tube.ballsList.RemoveAt(0);
+        tube.AnimateBalls(null);
     }
 
     /// <summary>A tube with points one unit apart along x from (1, 0, 0), and balls at the origin like fresh spawns.</summary>

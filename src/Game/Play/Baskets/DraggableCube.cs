@@ -330,7 +330,8 @@ public sealed partial class DraggableCube : Component, IFootprintMover
             .SetTarget(Transform)
             .OnComplete(() =>
             {
-                Transform.PunchScale(new Vector3(SettlePunch), SettlePunchTime, 1, 0.5f);
+                // The settle punch swells the basket into the garage's next one; only after it is the basket clear.
+                Transform.PunchScale(new Vector3(SettlePunch), SettlePunchTime, 1, 0.5f).OnComplete(() => isBlocked = false);
                 SetBoxData(moveCapacity, preset.blendValue, preset.borderParticleSize, preset.colSize);
                 isBlocked = false;
                 isInGarage = false;

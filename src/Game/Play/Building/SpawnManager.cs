@@ -3,6 +3,7 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
@@ -33,6 +34,15 @@ public sealed class SpawnManager : Component
     private const float GateScalePerPlate = 0.8f;
     private const float BaseMargin = 0.8f;
     private const float EnvironmentAhead = 1.5f;
+
+    /// <summary>
+    /// The pitch the size presets' colliders were measured for: a 0.65 tile and the gap (1.36 is two such cells
+    /// less 0.04). Our plates stand closer, so the colliders shrink by the same ratio; at full size a basket would
+    /// overlap its neighbours end to end and side by side, and one driving past another would read as blocked.
+    /// </summary>
+    private const float PresetPitch = 0.65f + CellGap;
+
+    private const float PresetFit = KitMetrics.CellPitch / PresetPitch;
 
     private static SpawnManager? instance;
 
@@ -99,11 +109,14 @@ public sealed class SpawnManager : Component
     /// <summary>The size preset of a basket, asked for by capacity (4, 8, 12) or by length (1, 2, 3); none for anything else.</summary>
     public static BoxSizeData? BoxSizeData(int capacity) => capacity switch
     {
-        1 or 4 => new BoxSizeData { moveCapacity = 1, blendValue = 0f, borderParticleSize = new Vector3(0.19f, 0.15f, 0.21f), colSize = new Vector3(0.62f, 0.38f, 0.62f) },
-        2 or 8 => new BoxSizeData { moveCapacity = 2, blendValue = 45f, borderParticleSize = new Vector3(0.43f, 0.15f, 0.34f), colSize = new Vector3(1.36f, 0.38f, 0.63f) },
-        3 or 12 => new BoxSizeData { moveCapacity = 3, blendValue = 100f, borderParticleSize = new Vector3(0.64f, 0.15f, 0.66f), colSize = new Vector3(2.04f, 0.38f, 0.66f) },
+        1 or 4 => new BoxSizeData { moveCapacity = 1, blendValue = 0f, borderParticleSize = new Vector3(0.19f, 0.15f, 0.21f), colSize = Collider(0.62f, 0.38f, 0.62f) },
+        2 or 8 => new BoxSizeData { moveCapacity = 2, blendValue = 45f, borderParticleSize = new Vector3(0.43f, 0.15f, 0.34f), colSize = Collider(1.36f, 0.38f, 0.63f) },
+        3 or 12 => new BoxSizeData { moveCapacity = 3, blendValue = 100f, borderParticleSize = new Vector3(0.64f, 0.15f, 0.66f), colSize = Collider(2.04f, 0.38f, 0.66f) },
         _ => null,
     };
+
+    /// <summary>A preset's collider fitted to our pitch; its height does not depend on the cells.</summary>
+    private static Vector3 Collider(float length, float height, float width) => new(length * PresetFit, height, width * PresetFit);
 
     /// <summary>The ball block a garage basket adds to the queue: 4 balls per cell of its length, none for a length outside 1 to 3.</summary>
     public static BallQueueItem AddAdditionalBalls(int boxCapacity, ColorType color) => new()

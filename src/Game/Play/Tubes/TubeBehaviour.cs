@@ -49,14 +49,16 @@ public sealed class TubeBehaviour : Component
         }
 
         var gap = timeGap;
-        isEffectPlaying = true;
         timeGap = gap + EntryGapStep;
 
+        // A ball that already flew into a basket, or one that waits hidden, has no entry of its own to wait for.
         var k = ballsList.IndexOf(ball);
         if (k < 0 || k > pointCount - 1)
         {
             return;
         }
+
+        isEffectPlaying = true;
 
         var path = new Vector3[pointCount - k];
         for (var i = 0; i < path.Length; i++)
@@ -70,14 +72,21 @@ public sealed class TubeBehaviour : Component
         ballTransform.LocalScale = new Vector3(1.1f);
         ballTransform.PunchScale(new Vector3(0.4f), EntryPunchTime, 1, 1f);
 
-        var sequence = Tween.Sequence()
+        var travel = gap + EntryTravelTime;
+        Tween.Sequence()
             .AppendInterval(EntryPunchTime)
-            .Append(ballTransform.TweenPath(path, gap + EntryTravelTime, PathResolution).SetEase(Ease.InOutSine))
+            .Append(ballTransform.TweenPath(path, travel, PathResolution).SetEase(Ease.InOutSine))
             .Append(ballTransform.PunchScale(new Vector3(EntryLandingPunch), EntryLandingPunch, 1, 1f))
             .SetTarget(ballTransform);
+
+        // The flag clears on the tube's own clock: a basket fed during the entry slides the queue forward, which
+        // kills the balls' entries midway, and the flag must not wait for a completion that never comes.
         if (k + 1 == Math.Min(ballsList.Count, pointCount))
         {
-            sequence.OnComplete(() => isEffectPlaying = false);
+            Tween.Sequence()
+                .AppendInterval(EntryPunchTime + travel + EntryLandingPunch)
+                .SetTarget(this)
+                .OnComplete(() => isEffectPlaying = false);
         }
     }
 
