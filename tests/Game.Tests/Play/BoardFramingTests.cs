@@ -1,31 +1,39 @@
 using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Hosting;
-using Vellumark.Game.Scenes;
+using Vellumark.Game.Play.Slots;
 
 namespace Vellumark.Game.Tests.Play;
 
-/// <summary>The board camera shows the largest painted board, the slots and the tube inside a portrait window.</summary>
+/// <summary>The board camera shows the level's whole board, the slots and the tube inside a portrait window.</summary>
 public sealed class BoardFramingTests
 {
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    [InlineData(600, 960)]
-    public void PortraitWindow_ShowsEveryPlateCornerTheSlotsAndTheTube(int width, int height)
+    public static TheoryData<int, int, int> Cases => new()
     {
-        var board = BoardTestHost.Boot(0);
+        { 0, 540, 960 },
+        { 0, 720, 1280 },
+        { 109, 540, 960 },
+        { 109, 600, 960 },
+        { 60, 720, 1280 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void PortraitWindow_ShowsEveryBoardCornerTheSlotsAndTheTube(int levelIndex, int width, int height)
+    {
+        var board = BoardTestHost.Boot(levelIndex);
         (Screen.Width, Screen.Height) = (width, height);
         try
         {
             var camera = Camera.Main!;
-            var half = 0.3f;
-            var far = (BoardSceneBuilder.PaintedRows - 1) * 0.65f;
-            var right = (BoardSceneBuilder.PaintedColumns - 1) * 0.65f;
-            Vector3[] points =
+            var baseObject = board.Spawner.baseObj!.Transform;
+            var half = baseObject.LocalScale / 2f;
+            var centre = baseObject.Position;
+            List<Vector3> points =
             [
-                new(-half, 0f, -half), new(right + half, 0f, -half), new(-half, 0f, far + half), new(right + half, 0f, far + half),
-                new(BoardSceneBuilder.BoardCentreX - 3.5f, 0f, BoardSceneBuilder.SlotRowZ), new(BoardSceneBuilder.BoardCentreX + 3.5f, 0f, BoardSceneBuilder.SlotRowZ),
+                centre + new Vector3(-half.X, 0f, -half.Z), centre + new Vector3(half.X, 0f, -half.Z),
+                centre + new Vector3(-half.X, 0f, half.Z), centre + new Vector3(half.X, 0f, half.Z),
+                .. SlotManager.Instance!.totalSlots.Select(s => s.slotScript!.Transform.Position),
                 .. board.Tube.ballTpoints.Select(p => p.Position),
             ];
             foreach (var point in points)
@@ -33,6 +41,10 @@ public sealed class BoardFramingTests
                 var screen = camera.WorldToScreenPoint(point);
                 Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height, $"{point} shows at {screen}");
             }
+
+            var boardLeft = camera.WorldToScreenPoint(centre - new Vector3(half.X, 0f, 0f)).X;
+            var boardRight = camera.WorldToScreenPoint(centre + new Vector3(half.X, 0f, 0f)).X;
+            Assert.True(MathF.Abs((boardLeft + boardRight) / 2f - (width / 2f)) < width * 0.02f, "the board stands in the middle of the window");
         }
         finally
         {

@@ -11,6 +11,7 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Garages;
 using Vellumark.Game.Play.Gates;
 using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
 namespace Vellumark.Game.Play.Building;
@@ -178,6 +179,10 @@ public sealed class SpawnManager : Component
         SpawnBalls();
         SetBaseObjSize(platesList);
         SetEnv();
+        if (baseObj is not null)
+        {
+            BoardFraming.Fit(baseObj, SlotManager.Instance, tubeManager, playCamData);
+        }
     }
 
     /// <summary>Some placed element of the level, of any kind, has its anchor on this cell.</summary>

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Core;
+using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Play.Tubes;
+
+namespace Vellumark.Game.Play.Building;
+
+/// <summary>
+/// Lays the slot row and the tube just beyond the far edge of this level's board, centred on it, and points the
+/// board camera at the whole, so a small board fills the view as a large one does instead of sitting in a corner.
+/// Runs once, right after the board is built and before any ball moves.
+/// </summary>
+public static class BoardFraming
+{
+    /// <summary>Distance from the board's far edge to the slot row, room for the gates standing on that edge.</summary>
+    private const float SlotsBeyondBoard = 2.1f;
+
+    /// <summary>The tube stands this far behind the slot row.</summary>
+    private const float TubeBehindSlots = 1.4f;
+
+    private const float CameraPitchDegrees = 62f;
+
+    /// <summary>Camera distance that shows the largest board; smaller layouts come closer, down to a floor.</summary>
+    private const float LargestBoardDistance = 25.5f;
+    private const float LargestLayoutDepth = 13.6f;
+    private const float LargestLayoutWidth = 8f;
+    private const float SmallestDistanceShare = 0.62f;
+
+    /// <summary>Where the camera looks within the layout's depth, a little short of the middle to clear the top bar.</summary>
+    private const float TargetDepthShare = 0.46f;
+
+    public static void Fit(GameObject board, SlotManager? slots, TubeManager? tubes, Camera? camera)
+    {
+        var centre = board.Transform.Position;
+        var size = board.Transform.LocalScale;
+        var nearZ = centre.Z - (size.Z / 2f);
+        var farZ = centre.Z + (size.Z / 2f);
+        var slotZ = farZ + SlotsBeyondBoard;
+
+        if (slots is not null)
+        {
+            Move(slots.Transform, centre.X, slotZ);
+        }
+
+        foreach (var tube in tubes?.activeTubes ?? [])
+        {
+            Move(tube.Transform, centre.X, slotZ + TubeBehindSlots);
+        }
+
+        if (camera is null)
+        {
+            return;
+        }
+
+        var depth = (slotZ + TubeBehindSlots + 0.7f) - (nearZ - 0.4f);
+        var width = MathF.Max(size.X, LargestLayoutWidth * 0.9f);
+        var share = Math.Clamp(MathF.Max(depth / LargestLayoutDepth, width / LargestLayoutWidth), SmallestDistanceShare, 1f);
+        var target = new Vector3(centre.X, 0f, nearZ - 0.4f + (depth * TargetDepthShare));
+        var pitch = CameraPitchDegrees * MathF.PI / 180f;
+        camera.Transform.Position = target + (new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * (LargestBoardDistance * share));
+        camera.Transform.LookAt(target);
+    }
+
+    /// <summary>Moves an object's x to <paramref name="x"/> and the middle of its children's z to <paramref name="z"/>.</summary>
+    private static void Move(Transform row, float x, float z)
+    {
+        var middle = MiddleOf(row);
+        row.Position += new Vector3(x - middle.X, 0f, z - middle.Z);
+    }
+
+    private static Vector3 MiddleOf(Transform row)
+    {
+        if (row.ChildCount == 0)
+        {
+            return row.Position;
+        }
+
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var child in row.Children)
+        {
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            min = Vector3.Min(min, child.Position);
+            max = Vector3.Max(max, child.Position);
+        }
+
+        return min.X > max.X ? row.Position : (min + max) / 2f;
+    }
+}
