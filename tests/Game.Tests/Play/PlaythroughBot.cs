@@ -8,30 +8,46 @@ using Vellumark.Game.Tests.Play.Grid;
 namespace Vellumark.Game.Tests.Play;
 
 /// <summary>
-/// Plays a board with taps only, as a careful player would: whenever the board has settled it looks ahead over
-/// the tube and the baskets that can reach a gate, and taps the first basket of a sequence that empties the board.
-/// It reads the board as the player sees it: the tube's colours, the slotted baskets, the garages' next baskets.
+/// Plays a board with taps only, as a careful player would: whenever the board has settled it searches, depth
+/// first and remembering the states already lost, over the tube and the baskets that can reach a gate, and taps
+/// the first basket of a sequence that empties the board. It reads the board as the player sees it: the tube's
+/// colours, the slotted baskets, the garages' next baskets.
 /// </summary>
 internal sealed class PlaythroughBot(BoardTestHost board)
 {
-    private const int SearchBudget = 4000;
+    private const int SearchBudget = 20000;
 
+    private readonly HashSet<string> lost = [];
+    private readonly Dictionary<uint, List<int>> reachable = [];
+    private List<DraggableCube> baskets = [];
+    private List<ColorType> tube = [];
     private int expansions;
 
     /// <summary>The basket to tap now; none when no basket can leave or no slot is free.</summary>
     public DraggableCube? ChooseTap()
     {
         var slots = SlotManager.Instance!;
-        var tube = TubeManager.Instance!.activeTubes.SelectMany(t => t.ballsList).Select(b => b.colorType).ToList();
-        var slotted = slots.unlockedSlots.Where(s => s.cube is not null).Select(s => (s.cube!.colorsType, s.cube.emptyBallCount, s.cube.ballsData.Count)).ToList();
-        var free = slots.EmptySlotCount();
-        var onBoard = board.Spawner.spawnedCubeScripts.Where(c => !c.isTakenOut && !c.isFilled).ToList();
+        tube = [.. TubeManager.Instance!.activeTubes.SelectMany(t => t.ballsList).Select(b => b.colorType)];
+        var slotted = slots.unlockedSlots.Select(s => s.cube is { } c ? new SlottedBasket(c.colorsType, c.emptyBallCount, c.ballsData.Count) : null).ToArray();
+        baskets = [.. board.Spawner.spawnedCubeScripts.Where(c => !c.isTakenOut && !c.isFilled)];
+        var onBoard = baskets.Count == 32 ? uint.MaxValue : (1u << baskets.Count) - 1;
+        lost.Clear();
+        reachable.Clear();
         expansions = 0;
         var table = (GameObject?[,])board.Grid.occupied!.Clone();
         try
         {
-            var state = new State(onBoard, [.. slotted.Select(s => new Slot(s.colorsType, s.emptyBallCount, s.Count))], free, tube, 0);
-            return Search(state, out var first) ? first : Greedy(state);
+            var candidates = Candidates(0, slotted, onBoard);
+            foreach (var i in candidates)
+            {
+                if (Wins(TakeAndRun(0, slotted, onBoard, i, out var next), next, onBoard & ~(1u << i)))
+                {
+                    return baskets[i];
+                }
+            }
+
+            // No sequence wins: the first candidate at least keeps the tube moving.
+            return candidates.Count > 0 ? baskets[candidates[0]] : null;
         }
         finally
         {
@@ -39,142 +55,124 @@ internal sealed class PlaythroughBot(BoardTestHost board)
         }
     }
 
-    private bool Search(State state, out DraggableCube? first)
+    private bool Wins(int position, SlottedBasket?[] slots, uint onBoard)
     {
-        first = null;
-        if (state.OnBoard.Count == 0)
+        if (onBoard == 0)
         {
             return true;
         }
 
-        if (state.Free == 0 || ++expansions > SearchBudget)
+        var key = $"{position}|{TubeRun.Key(slots)}|{onBoard}";
+        if (Array.IndexOf(slots, null) < 0 || ++expansions > SearchBudget || lost.Contains(key))
         {
             return false;
         }
 
-        foreach (var cube in Ranked(state))
+        foreach (var i in Candidates(position, slots, onBoard))
         {
-            var next = state.Take(cube, out var dead);
-            if (!dead && Search(next, out _))
+            if (Wins(TakeAndRun(position, slots, onBoard, i, out var next), next, onBoard & ~(1u << i)))
             {
-                first = cube;
                 return true;
             }
         }
 
+        lost.Add(key);
         return false;
     }
 
-    private DraggableCube? Greedy(State state) => Ranked(state).FirstOrDefault();
-
-    /// <summary>The baskets that can reach a gate now, those that take the most balls at once first.</summary>
-    private List<DraggableCube> Ranked(State state)
+    /// <summary>The basket goes to the first free slot and the tube runs until its front ball fits no slotted basket.</summary>
+    private int TakeAndRun(int position, SlottedBasket?[] slots, uint onBoard, int index, out SlottedBasket?[] next)
     {
-        Occupy(state);
-        var gates = board.Spawner.gateSpawnData;
-        var candidates = new List<(DraggableCube Cube, int Score)>();
-        foreach (var cube in state.OnBoard)
+        var cube = baskets[index];
+        var sockets = cube.ballsData.Count > 0 ? cube.ballsData.Count : PlacedBoxData.BallsPerCell * cube.moveCapacity;
+        next = (SlottedBasket?[])slots.Clone();
+        TubeRun.Book(next, new SlottedBasket(cube.colorsType, cube.ballsData.Count > 0 ? cube.emptyBallCount : sockets, sockets));
+        return TubeRun.Advance(tube, position, next);
+    }
+
+    /// <summary>
+    /// The baskets that can reach a gate now: those of the front ball's colour first, since the tube waits for
+    /// them, then the others, which may clear a way; the longer ones first within each.
+    /// </summary>
+    private List<int> Candidates(int position, SlottedBasket?[] slots, uint onBoard)
+    {
+        if (Array.IndexOf(slots, null) < 0)
         {
-            if (!state.IsFront(cube))
+            return [];
+        }
+
+        var front = position < tube.Count ? tube[position] : (ColorType?)null;
+        return [.. Reachable(onBoard).OrderByDescending(i => baskets[i].colorsType == front).ThenByDescending(i => baskets[i].moveCapacity)];
+    }
+
+    private List<int> Reachable(uint onBoard)
+    {
+        if (reachable.TryGetValue(onBoard, out var known))
+        {
+            return known;
+        }
+
+        Occupy(onBoard);
+        var gates = board.Spawner.gateSpawnData;
+        var found = new List<int>();
+        for (var i = 0; i < baskets.Count; i++)
+        {
+            var cube = baskets[i];
+            if ((onBoard & (1u << i)) == 0 || !IsFront(cube, onBoard))
             {
                 continue;
             }
 
             var mover = new TestBasket(cube.GameObject, cube.moveCapacity, cube.isHorizontal);
-            mover.plates.AddRange(state.PlatesOf(cube));
+            mover.plates.AddRange(PlatesOf(cube));
             var path = board.Grid.FindBestFootprintPathToGate(mover, gates);
             if (path.Count > 0 && path[^1].cellPosition.Exists(c => board.Grid.GetPlateAt(c.x, c.y) is null))
             {
-                var probe = state.Take(cube, out var dead);
-                candidates.Add((cube, dead ? int.MinValue : (probe.Position * 100) + (probe.Free * 10) - cube.moveCapacity));
+                found.Add(i);
             }
         }
 
-        return [.. candidates.OrderByDescending(c => c.Score).Select(c => c.Cube)];
+        reachable[onBoard] = found;
+        return found;
     }
 
-    /// <summary>Writes the state's board into the grid: the cells of every basket still on it, no others.</summary>
-    private void Occupy(State state)
+    /// <summary>Writes the board into the grid: the cells of every basket still on it, no others.</summary>
+    private void Occupy(uint onBoard)
     {
         var grid = board.Grid;
-        foreach (var cube in board.Spawner.spawnedCubeScripts)
+        foreach (var cube in baskets)
         {
-            foreach (var plate in state.PlatesOf(cube))
+            foreach (var plate in PlatesOf(cube))
             {
                 var cell = grid.GetPlateCell(plate);
                 grid.FreeCell(cell.x, cell.y);
             }
         }
 
-        foreach (var cube in state.OnBoard)
+        for (var i = 0; i < baskets.Count; i++)
         {
-            if (state.IsFront(cube))
+            if ((onBoard & (1u << i)) != 0 && IsFront(baskets[i], onBoard))
             {
-                foreach (var plate in state.PlatesOf(cube))
+                foreach (var plate in PlatesOf(baskets[i]))
                 {
                     var cell = grid.GetPlateCell(plate);
-                    grid.OccupyCell(cell.x, cell.y, cube.GameObject);
+                    grid.OccupyCell(cell.x, cell.y, baskets[i].GameObject);
                 }
             }
         }
     }
 
-    private sealed record Slot(ColorType Color, int Room, int Sockets);
+    /// <summary>A stacked garage basket waits until it is the first of its garage still on the board.</summary>
+    private bool IsFront(DraggableCube cube, uint onBoard) =>
+        cube.garageBehaviour is not { } garage || baskets.FindIndex(c => c.garageBehaviour == garage && (onBoard & (1u << baskets.IndexOf(c))) != 0) == baskets.IndexOf(cube);
 
-    /// <summary>The board as the search sees it: baskets still on it, slotted baskets, free slots, the tube and how far it has run.</summary>
-    private sealed record State(List<DraggableCube> OnBoard, List<Slot> Slots, int Free, List<ColorType> Tube, int Position)
+    private static IEnumerable<GameObject> PlatesOf(DraggableCube cube)
     {
-        /// <summary>A stacked garage basket waits until it is the garage's first.</summary>
-        public bool IsFront(DraggableCube cube) => cube.garageBehaviour is not { } garage || OnBoard.Find(c => c.garageBehaviour == garage) == cube;
-
-        public IEnumerable<GameObject> PlatesOf(DraggableCube cube)
+        if (cube.occupiedPlates.Count > 0 || cube.garageBehaviour is not { } garage)
         {
-            if (cube.occupiedPlates.Count > 0 || cube.garageBehaviour is not { } garage)
-            {
-                return cube.occupiedPlates;
-            }
-
-            return garage.plateObjs.Take(cube.moveCapacity).OfType<GameObject>();
+            return cube.occupiedPlates;
         }
 
-        /// <summary>The basket goes to a slot and the tube runs until its front ball fits no slotted basket.</summary>
-        public State Take(DraggableCube cube, out bool dead)
-        {
-            var slots = new List<Slot>(Slots) { new(cube.colorsType, cube.ballsData.Count > 0 ? cube.emptyBallCount : PlacedBoxData.BallsPerCell * cube.moveCapacity, Math.Max(cube.ballsData.Count, PlacedBoxData.BallsPerCell * cube.moveCapacity)) };
-            var free = Free - 1;
-            var position = Position;
-            while (position < Tube.Count)
-            {
-                var best = -1;
-                for (var i = 0; i < slots.Count; i++)
-                {
-                    if (slots[i].Color == Tube[position] && slots[i].Room > 0 && (best < 0 || Fill(slots[i]) > Fill(slots[best])))
-                    {
-                        best = i;
-                    }
-                }
-
-                if (best < 0)
-                {
-                    break;
-                }
-
-                slots[best] = slots[best] with { Room = slots[best].Room - 1 };
-                if (slots[best].Room == 0)
-                {
-                    slots.RemoveAt(best);
-                    free++;
-                }
-
-                position++;
-            }
-
-            var onBoard = new List<DraggableCube>(OnBoard);
-            onBoard.Remove(cube);
-            dead = free == 0 && onBoard.Count > 0;
-            return new State(onBoard, slots, free, Tube, position);
-        }
-
-        private static float Fill(Slot slot) => (slot.Sockets - slot.Room) / (float)slot.Sockets;
+        return garage.plateObjs.Take(cube.moveCapacity).OfType<GameObject>();
     }
 }

@@ -156,7 +156,7 @@ public sealed class LevelManager : Component
         LevelDifficultyType.VeryEasy => GenerateEasyFromGateBallQueue(queue, cubes, gateList, -1),
         LevelDifficultyType.Easy => GenerateEasyFromGateBallQueue(queue, cubes, gateList, EasyNearestCount),
         LevelDifficultyType.Medium or LevelDifficultyType.Hard or LevelDifficultyType.Unsolvable or LevelDifficultyType.GarageOnly =>
-            BallQueueOrderings.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), () => new Random()),
+            BallQueueOrderings.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create),
         _ => GenerateFullyConsecutive(queue),
     };
 
