@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Services;
 
@@ -13,12 +12,6 @@ public static class DailyCalendarLoader
 {
     public const string FileName = "daily.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The shipped calendar, beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -39,16 +32,10 @@ public static class DailyCalendarLoader
     public static (DailyCalendar Calendar, List<ConfigProblem> Problems) Read(string path)
     {
         var problems = new List<ConfigProblem>();
-        DailyCalendar? read;
-        try
+        var read = ContentFile.Read<DailyCalendar>(path, out var error);
+        if (error is not null)
         {
-            read = JsonSerializer.Deserialize<DailyCalendar>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var message = exception.Message;
-            var end = message.IndexOfAny(['\r', '\n']);
-            problems.Add(new ConfigProblem("file", (end < 0 ? message : message[..end]) + "; the calendar is empty"));
+            problems.Add(new ConfigProblem("file", error + "; the calendar is empty"));
             return (new DailyCalendar(), problems);
         }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Services;
 
@@ -21,12 +20,6 @@ public static class OfferCatalogLoader
     public const string DefaultColour = "purple";
     public const string DefaultTakeLabel = "Get";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The shipped offers, beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -47,14 +40,10 @@ public static class OfferCatalogLoader
     public static (OfferCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
     {
         var problems = new List<ConfigProblem>();
-        OfferCatalog? read;
-        try
+        var read = ContentFile.Read<OfferCatalog>(path, out var error);
+        if (error is not null)
         {
-            read = JsonSerializer.Deserialize<OfferCatalog>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            problems.Add(new ConfigProblem("file", FirstLine(exception.Message) + "; no offers are shown"));
+            problems.Add(new ConfigProblem("file", error + "; no offers are shown"));
             return (new OfferCatalog(), problems);
         }
 
@@ -137,9 +126,4 @@ public static class OfferCatalogLoader
         }
     }
 
-    private static string FirstLine(string message)
-    {
-        var end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
-    }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services;
@@ -18,12 +17,6 @@ public static class ShopCatalogLoader
     public const string DefaultColour = "blue";
     public const string DefaultTakeLabel = "Get";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The shipped shop, beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -44,16 +37,10 @@ public static class ShopCatalogLoader
     public static (ShopCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
     {
         var problems = new List<ConfigProblem>();
-        ShopCatalog? read;
-        try
+        var read = ContentFile.Read<ShopCatalog>(path, out var error);
+        if (error is not null)
         {
-            read = JsonSerializer.Deserialize<ShopCatalog>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var message = exception.Message;
-            var end = message.IndexOfAny(['\r', '\n']);
-            problems.Add(new ConfigProblem("file", (end < 0 ? message : message[..end]) + "; the shop is empty"));
+            problems.Add(new ConfigProblem("file", error + "; the shop is empty"));
             return (new ShopCatalog(), problems);
         }
 
