@@ -26,8 +26,11 @@ public static class PlayBlocks
     /// <summary>Raised for a tap on a basket while the helicopter waits for its pick.</summary>
     public static event Action<DraggableCube>? VipPickTapped;
 
-    /// <summary>Raised for a tap on a Red basket of the first level, which a first-level tutorial step waits for.</summary>
+    /// <summary>Raised for the actions a tutorial step may wait for: a Red basket tapped on the first level, a power button, the free slot.</summary>
     public static event Action? TapIsTriggered;
+
+    /// <summary>Raised when a power first becomes available, with the tutorial step that introduces it.</summary>
+    public static event Action<int>? ConditionalStepRequested;
 
     /// <summary>Raised at every gate exit after the first level, where the tutorial's third-slot hint looks.</summary>
     public static event Action? LastThirdSlotUsed;
@@ -54,6 +57,8 @@ public static class PlayBlocks
     public static void TapOnCubeToPick(DraggableCube cube) => VipPickTapped?.Invoke(cube);
 
     public static void RaiseTapIsTriggered() => TapIsTriggered?.Invoke();
+
+    public static void RequestConditionalStep(int stepIndex) => ConditionalStepRequested?.Invoke(stepIndex);
 
     public static void RaiseLastThirdSlotUsed() => LastThirdSlotUsed?.Invoke();
 

@@ -30,6 +30,7 @@ public static class PanelKit
         ["yellow"] = (Color.FromHex("#FFE07A"), Color.FromHex("#FFA928")),
         ["purple"] = (Color.FromHex("#C18BFF"), Color.FromHex("#7B4DE0")),
         ["red"] = (Color.FromHex("#FF8A80"), Color.FromHex("#E5484D")),
+        ["grey"] = (Color.FromHex("#C9CCDA"), Color.FromHex("#9297B0")),
     };
 
     public static (Color Top, Color Bottom) Blue => Palette["blue"];
@@ -43,6 +44,9 @@ public static class PanelKit
     public static (Color Top, Color Bottom) Purple => Palette["purple"];
 
     public static (Color Top, Color Bottom) Red => Palette["red"];
+
+    /// <summary>The colour of a switch that is off.</summary>
+    public static (Color Top, Color Bottom) Grey => Palette["grey"];
 
     /// <summary>The colour names content files may use.</summary>
     public static IEnumerable<string> ColourNames => Palette.Keys;

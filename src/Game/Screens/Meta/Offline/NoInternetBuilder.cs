@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Screens.Meta.Settings;
+using Vellumark.Game.Screens.Meta.Offers;
 
 namespace Vellumark.Game.Screens.Meta.Offline;
 
@@ -12,6 +12,8 @@ namespace Vellumark.Game.Screens.Meta.Offline;
 /// </summary>
 public static class NoInternetBuilder
 {
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     /// <summary>Above the advert overlay's 1000, so nothing can cover the overlay or take a press from it.</summary>
     public const int SortingOrder = 5000;
 
@@ -24,32 +26,32 @@ public static class NoInternetBuilder
         holder.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var guard = holder.AddComponent<NoInternet>();
 
-        var overlay = PanelParts.Stretched("NoInternetCanvas", holder.Transform);
+        var overlay = PanelKit.Fill("NoInternetCanvas", holder.Transform);
         ModalOverlay.Create(overlay, new Color(0.05f, 0.06f, 0.16f, 0.9f));
-        var card = PanelParts.Element("Card", overlay, PanelParts.Centre, PanelParts.Centre, new Vector2(860f, 900f), Vector2.Zero);
-        PanelParts.Card(card);
-        PanelParts.Ribbon(card, "No Internet", 740f, PanelParts.Red);
+        var card = PanelKit.Element("Card", overlay, Centre, Centre, Centre, new Vector2(860f, 900f), Vector2.Zero);
+        PanelKit.Face(card, Sprite.RoundedRect(64f), PanelKit.PanelFace, PanelKit.PanelEdge, 16f);
+        PanelKit.Ribbon(card, "No Internet", 740f, PanelKit.Red);
 
-        var sign = PanelParts.Element("Sign", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(250f, 250f), new Vector2(0f, -330f));
-        PanelParts.Paint(sign, Sprite.Circle(), PanelParts.Red.Bottom.WithAlpha(0.15f));
+        var sign = PanelKit.Element("Sign", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(250f, 250f), new Vector2(0f, -330f));
+        PanelKit.Paint(sign, Sprite.Circle(), PanelKit.Red.Bottom.WithAlpha(0.15f));
         for (var i = 0; i < 3; i++)
         {
             var size = 90f + (i * 55f);
-            var arc = PanelParts.Element($"Wave_{i}", sign, PanelParts.Centre, PanelParts.Centre, new Vector2(size, size), new Vector2(0f, -40f));
-            var wave = PanelParts.Paint(arc, Sprite.Ring(16f), PanelParts.InkSoft);
+            var arc = PanelKit.Element($"Wave_{i}", sign, Centre, Centre, Centre, new Vector2(size, size), new Vector2(0f, -40f));
+            var wave = PanelKit.Paint(arc, Sprite.Ring(16f), PanelKit.InkSoft);
             wave.fillMethod = FillMethod.Radial360;
             wave.fillOrigin = FillOrigin.Top;
             wave.fillAmount = 0.25f;
             arc.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
 
-        PanelParts.Paint(PanelParts.Element("Dot", sign, PanelParts.Centre, PanelParts.Centre, new Vector2(30f, 30f), new Vector2(0f, -40f)), Sprite.Circle(), PanelParts.InkSoft);
-        var cross = PanelParts.Element("Cross", sign, PanelParts.Centre, PanelParts.Centre, new Vector2(96f, 96f), new Vector2(70f, -70f));
-        PanelParts.Paint(cross, Sprite.Gradient(PanelParts.Red.Top, PanelParts.Red.Bottom, 48f), Color.White);
-        PanelParts.Paint(PanelParts.Element("Icon", cross, Vector2.Zero, Vector2.One, new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon("close"), Color.White);
+        PanelKit.Paint(PanelKit.Element("Dot", sign, Centre, Centre, Centre, new Vector2(30f, 30f), new Vector2(0f, -40f)), Sprite.Circle(), PanelKit.InkSoft);
+        var cross = PanelKit.Element("Cross", sign, Centre, Centre, Centre, new Vector2(96f, 96f), new Vector2(70f, -70f));
+        PanelKit.Paint(cross, Sprite.Gradient(PanelKit.Red.Top, PanelKit.Red.Bottom, 48f), Color.White);
+        PanelKit.Paint(PanelKit.Element("Icon", cross, Vector2.Zero, Vector2.One, Centre, new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon("close"), Color.White);
 
-        PanelParts.Label(PanelParts.Element("Message", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(740f, 160f), new Vector2(0f, -560f)), "Check your connection\nand try again.", 48f, PanelParts.InkSoft, outline: 0f);
-        var (retry, _) = PanelParts.TextButton("RetryBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 140f), PanelParts.Green, "Retry", 64f);
+        PanelKit.Label(PanelKit.Element("Message", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(740f, 160f), new Vector2(0f, -560f)), "Check your connection\nand try again.", 48f, PanelKit.InkSoft, outline: 0f);
+        var retry = PanelKit.TextButton("RetryBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 140f), PanelKit.Green, "Retry", 64f, null);
         retry.onClick.AddListener(guard.OnCheckInternetButton);
 
         guard.noInternetCanvas = overlay.GameObject;

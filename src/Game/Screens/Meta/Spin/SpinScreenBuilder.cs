@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Helpers;
-using Vellumark.Game.Screens.Meta.Settings;
+using Vellumark.Game.Screens.Meta.Offers;
 
 namespace Vellumark.Game.Screens.Meta.Spin;
 
@@ -15,6 +15,8 @@ namespace Vellumark.Game.Screens.Meta.Spin;
 /// </summary>
 public static class SpinScreenBuilder
 {
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     private const int BulbCount = 16;
     private const float WheelSize = 780f;
     private const float RimSize = 900f;
@@ -38,32 +40,32 @@ public static class SpinScreenBuilder
     /// </summary>
     public static SpinScreen Build(Transform canvasRoot, Transform homeScreen, SpinConfig config)
     {
-        var holder = PanelParts.Stretched("SpinScreen", canvasRoot);
+        var holder = PanelKit.Fill("SpinScreen", canvasRoot);
         var spin = holder.GameObject.AddComponent<SpinScreen>();
         spin.spinCost = config.SpinCost;
         spin.randomRewards = config.RandomRewards;
         spin.spinBtn = OpenButton(homeScreen);
 
-        var screen = PanelParts.Stretched("SpinScreenBg", holder);
+        var screen = PanelKit.Fill("SpinScreenBg", holder);
         ModalOverlay.Create(screen, Night.WithAlpha(0.88f));
         spin.spinScreenBg = screen.GameObject;
 
-        var title = PanelParts.Element("Title", screen, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(760f, 150f), new Vector2(0f, 660f));
-        PanelParts.Ribbon(title, "Lucky Spin", 760f, PanelParts.Purple);
-        spin.closeBtn = PanelParts.IconButton("CloseBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 110f, PanelParts.Red, "close");
+        var title = PanelKit.Element("Title", screen, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Centre, new Vector2(760f, 150f), new Vector2(0f, 660f));
+        PanelKit.Ribbon(title, "Lucky Spin", 760f, PanelKit.Purple);
+        spin.closeBtn = PanelKit.IconButton("CloseBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 110f, PanelKit.Red, "close");
 
-        var frame = PanelParts.Element("WheelFrame", screen, PanelParts.Centre, PanelParts.Centre, new Vector2(RimSize, RimSize), new Vector2(0f, 90f));
-        PanelParts.Paint(frame, Sprite.Circle(), RimDeep);
-        PanelParts.Paint(PanelParts.Element("Rim", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(RimSize - 24f, RimSize - 24f), Vector2.Zero), Sprite.Circle(), RimGold).raycastTarget = false;
-        PanelParts.Paint(PanelParts.Element("Inner", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(WheelSize + 26f, WheelSize + 26f), Vector2.Zero), Sprite.Circle(), Night).raycastTarget = false;
+        var frame = PanelKit.Element("WheelFrame", screen, Centre, Centre, Centre, new Vector2(RimSize, RimSize), new Vector2(0f, 90f));
+        PanelKit.Paint(frame, Sprite.Circle(), RimDeep);
+        PanelKit.Paint(PanelKit.Element("Rim", frame, Centre, Centre, Centre, new Vector2(RimSize - 24f, RimSize - 24f), Vector2.Zero), Sprite.Circle(), RimGold).raycastTarget = false;
+        PanelKit.Paint(PanelKit.Element("Inner", frame, Centre, Centre, Centre, new Vector2(WheelSize + 26f, WheelSize + 26f), Vector2.Zero), Sprite.Circle(), Night).raycastTarget = false;
 
         BuildBulbs(spin, frame);
         BuildWheel(spin, frame, config);
         BuildPointer(frame);
 
-        var glow = PanelParts.Element("GlowRadial", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(230f, 230f), Vector2.Zero);
-        PanelParts.Paint(glow, Sprite.Circle(), Spark.WithAlpha(0.35f)).raycastTarget = false;
-        PanelParts.Paint(PanelParts.Element("Ring", glow, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), Sprite.Ring(10f), Color.White.WithAlpha(0.85f)).raycastTarget = false;
+        var glow = PanelKit.Element("GlowRadial", frame, Centre, Centre, Centre, new Vector2(230f, 230f), Vector2.Zero);
+        PanelKit.Paint(glow, Sprite.Circle(), Spark.WithAlpha(0.35f)).raycastTarget = false;
+        PanelKit.Paint(PanelKit.Element("Ring", glow, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), Sprite.Ring(10f), Color.White.WithAlpha(0.85f)).raycastTarget = false;
         glow.GameObject.SetActive(false);
         spin.glowRadialParticle = glow.GameObject;
 
@@ -84,8 +86,8 @@ public static class SpinScreenBuilder
 
     private static Button OpenButton(Transform homeScreen)
     {
-        var button = PanelParts.IconButton("SpinBtn", homeScreen, new Vector2(1f, 0f), new Vector2(-130f, 560f), 130f, PanelParts.Purple, "spin");
-        PanelParts.Label(PanelParts.Element("Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(220f, 50f), new Vector2(0f, -6f), new Vector2(0.5f, 1f)), "Spin", 36f);
+        var button = PanelKit.IconButton("SpinBtn", homeScreen, new Vector2(1f, 0f), new Vector2(-130f, 560f), 130f, PanelKit.Purple, "spin");
+        PanelKit.Label(PanelKit.Element("Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(220f, 50f), new Vector2(0f, -6f)), "Spin", 36f);
         return button;
     }
 
@@ -97,20 +99,20 @@ public static class SpinScreenBuilder
         for (var i = 0; i < BulbCount; i++)
         {
             var place = OnCircle(i * 360f / BulbCount, radius);
-            var bulb = PanelParts.Element($"Bulb_{i}", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(30f, 30f), place);
-            PanelParts.Paint(bulb, Sprite.Circle(), BulbOff).raycastTarget = false;
+            var bulb = PanelKit.Element($"Bulb_{i}", frame, Centre, Centre, Centre, new Vector2(30f, 30f), place);
+            PanelKit.Paint(bulb, Sprite.Circle(), BulbOff).raycastTarget = false;
             bulbs[i] = bulb.GameObject;
 
-            var spark = PanelParts.Element($"Spark_{i}", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(30f, 30f), place);
-            PanelParts.Paint(spark, Sprite.Circle(), Spark).raycastTarget = false;
-            PanelParts.Paint(PanelParts.Element("Shine", spark, PanelParts.Centre, PanelParts.Centre, new Vector2(12f, 12f), new Vector2(-5f, 5f)), Sprite.Circle(), Color.White).raycastTarget = false;
+            var spark = PanelKit.Element($"Spark_{i}", frame, Centre, Centre, Centre, new Vector2(30f, 30f), place);
+            PanelKit.Paint(spark, Sprite.Circle(), Spark).raycastTarget = false;
+            PanelKit.Paint(PanelKit.Element("Shine", spark, Centre, Centre, Centre, new Vector2(12f, 12f), new Vector2(-5f, 5f)), Sprite.Circle(), Color.White).raycastTarget = false;
             spark.GameObject.SetActive(false);
             sparks[i] = spark.GameObject;
         }
 
-        var glow = PanelParts.Element("BulbGlow", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(64f, 64f), bulbs.Length > 0 ? OnCircle(0f, radius) : Vector2.Zero);
-        PanelParts.Paint(glow, Sprite.Circle(), Color.White.WithAlpha(0.55f)).raycastTarget = false;
-        PanelParts.Paint(PanelParts.Element("Core", glow, PanelParts.Centre, PanelParts.Centre, new Vector2(34f, 34f), Vector2.Zero), Sprite.Circle(), Color.White).raycastTarget = false;
+        var glow = PanelKit.Element("BulbGlow", frame, Centre, Centre, Centre, new Vector2(64f, 64f), bulbs.Length > 0 ? OnCircle(0f, radius) : Vector2.Zero);
+        PanelKit.Paint(glow, Sprite.Circle(), Color.White.WithAlpha(0.55f)).raycastTarget = false;
+        PanelKit.Paint(PanelKit.Element("Core", glow, Centre, Centre, Centre, new Vector2(34f, 34f), Vector2.Zero), Sprite.Circle(), Color.White).raycastTarget = false;
         spin.bulbs = bulbs;
         spin.sparkObjs = sparks;
         spin.glowParticle = glow.GameObject;
@@ -122,7 +124,7 @@ public static class SpinScreenBuilder
     /// </summary>
     private static void BuildWheel(SpinScreen spin, Transform frame, SpinConfig config)
     {
-        var wheel = PanelParts.Element("Wheel", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(WheelSize, WheelSize), Vector2.Zero);
+        var wheel = PanelKit.Element("Wheel", frame, Centre, Centre, Centre, new Vector2(WheelSize, WheelSize), Vector2.Zero);
         spin.wheelTransform = wheel;
         var count = config.Segments.Count;
         var share = 1f / count;
@@ -131,8 +133,8 @@ public static class SpinScreenBuilder
         for (var i = 0; i < count; i++)
         {
             var centre = i * 360f / count;
-            var slice = PanelParts.Element($"Segment_{i}", wheel, PanelParts.Centre, PanelParts.Centre, new Vector2(WheelSize, WheelSize), Vector2.Zero);
-            var face = PanelParts.Paint(slice, Sprite.Circle(), SegmentColors[i % SegmentColors.Length]);
+            var slice = PanelKit.Element($"Segment_{i}", wheel, Centre, Centre, Centre, new Vector2(WheelSize, WheelSize), Vector2.Zero);
+            var face = PanelKit.Paint(slice, Sprite.Circle(), SegmentColors[i % SegmentColors.Length]);
             face.fillMethod = FillMethod.Radial360;
             face.fillOrigin = FillOrigin.Top;
             face.fillClockwise = true;
@@ -140,14 +142,14 @@ public static class SpinScreenBuilder
             face.raycastTarget = false;
             slice.LocalEulerAngles = new Vector3(0f, 0f, (180f / count) - centre);
 
-            var icon = PanelParts.Element($"Reward_{i}", wheel, PanelParts.Centre, PanelParts.Centre, new Vector2(116f, 116f), OnCircle(centre, WheelSize * 0.35f));
+            var icon = PanelKit.Element($"Reward_{i}", wheel, Centre, Centre, Centre, new Vector2(116f, 116f), OnCircle(centre, WheelSize * 0.35f));
             icon.LocalEulerAngles = new Vector3(0f, 0f, -centre);
-            var image = PanelParts.Paint(icon, Sprite.Icon(IconFor(i)), Color.White);
+            var image = PanelKit.Paint(icon, Sprite.Icon(IconFor(i)), Color.White);
             image.raycastTarget = false;
 
-            var amount = PanelParts.Element($"Amount_{i}", wheel, PanelParts.Centre, PanelParts.Centre, new Vector2(200f, 70f), OnCircle(centre, WheelSize * 0.2f));
+            var amount = PanelKit.Element($"Amount_{i}", wheel, Centre, Centre, Centre, new Vector2(200f, 70f), OnCircle(centre, WheelSize * 0.2f));
             amount.LocalEulerAngles = new Vector3(0f, 0f, -centre);
-            var label = PanelParts.Label(amount, "", 50f, outline: 5f);
+            var label = PanelKit.Label(amount, "", 50f, outline: 5f);
 
             rewards[i] = new SpinScreen.Rewards
             {
@@ -161,15 +163,15 @@ public static class SpinScreenBuilder
 
         for (var i = 0; i < count; i++)
         {
-            var line = PanelParts.Element($"Divider_{i}", wheel, PanelParts.Centre, PanelParts.Centre, new Vector2(8f, WheelSize * 0.5f), OnCircle((i + 0.5f) * 360f / count, WheelSize * 0.25f));
+            var line = PanelKit.Element($"Divider_{i}", wheel, Centre, Centre, Centre, new Vector2(8f, WheelSize * 0.5f), OnCircle((i + 0.5f) * 360f / count, WheelSize * 0.25f));
             line.LocalEulerAngles = new Vector3(0f, 0f, -(i + 0.5f) * 360f / count);
-            PanelParts.Paint(line, Sprite.RoundedRect(4f), Color.White.WithAlpha(0.7f)).raycastTarget = false;
+            PanelKit.Paint(line, Sprite.RoundedRect(4f), Color.White.WithAlpha(0.7f)).raycastTarget = false;
         }
 
-        var hub = PanelParts.Element("Hub", frame, PanelParts.Centre, PanelParts.Centre, new Vector2(150f, 150f), Vector2.Zero);
-        PanelParts.Paint(hub, Sprite.Gradient(RimGold, RimDeep, 75f), Color.White).raycastTarget = false;
-        var star = PanelParts.Element("Star", hub, Vector2.Zero, Vector2.One, new Vector2(-50f, -50f), Vector2.Zero);
-        PanelParts.Paint(star, Sprite.Icon("star"), Color.White).raycastTarget = false;
+        var hub = PanelKit.Element("Hub", frame, Centre, Centre, Centre, new Vector2(150f, 150f), Vector2.Zero);
+        PanelKit.Paint(hub, Sprite.Gradient(RimGold, RimDeep, 75f), Color.White).raycastTarget = false;
+        var star = PanelKit.Element("Star", hub, Vector2.Zero, Vector2.One, Centre, new Vector2(-50f, -50f), Vector2.Zero);
+        PanelKit.Paint(star, Sprite.Icon("star"), Color.White).raycastTarget = false;
         star.GameObject.AddComponent<ConstantRotateRectTransform>().RotationSpeed = 40f;
 
         spin.rewards = rewards;
@@ -179,26 +181,26 @@ public static class SpinScreenBuilder
     /// <summary>A red diamond with a white rim, standing on the rim at the top and pointing into the wheel.</summary>
     private static void BuildPointer(Transform frame)
     {
-        var pointer = PanelParts.Element("Pointer", frame, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -40f));
+        var pointer = PanelKit.Element("Pointer", frame, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(96f, 96f), new Vector2(0f, -40f));
         pointer.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        PanelParts.Paint(pointer, Sprite.RoundedRect(16f), Color.White).raycastTarget = false;
-        PanelParts.Paint(PanelParts.Element("Face", pointer, Vector2.Zero, Vector2.One, new Vector2(-18f, -18f), Vector2.Zero), Sprite.Gradient(PanelParts.Red.Top, PanelParts.Red.Bottom, 10f), Color.White).raycastTarget = false;
+        PanelKit.Paint(pointer, Sprite.RoundedRect(16f), Color.White).raycastTarget = false;
+        PanelKit.Paint(PanelKit.Element("Face", pointer, Vector2.Zero, Vector2.One, Centre, new Vector2(-18f, -18f), Vector2.Zero), Sprite.Gradient(PanelKit.Red.Top, PanelKit.Red.Bottom, 10f), Color.White).raycastTarget = false;
     }
 
     private static void BuildButtons(SpinScreen spin, Transform screen)
     {
-        var timer = PanelParts.Element("Timer", screen, PanelParts.Centre, PanelParts.Centre, new Vector2(600f, 90f), new Vector2(0f, -480f));
-        spin.timerText = PanelParts.Label(timer, SpinScreen.CountdownPrefix + "00:00:00", 56f, Color.FromHex("#FFD257"), outline: 6f);
+        var timer = PanelKit.Element("Timer", screen, Centre, Centre, Centre, new Vector2(600f, 90f), new Vector2(0f, -480f));
+        spin.timerText = PanelKit.Label(timer, SpinScreen.CountdownPrefix + "00:00:00", 56f, Color.FromHex("#FFD257"), outline: 6f);
 
-        var (coin, freeLabel) = PanelParts.TextButton("CoinBtn", screen, PanelParts.Centre, new Vector2(0f, -640f), new Vector2(560f, 170f), PanelParts.Green, "Free Spin", 76f);
+        var coin = PanelKit.TextButton("CoinBtn", screen, Centre, new Vector2(0f, -640f), new Vector2(560f, 170f), PanelKit.Green, "Free Spin", 76f, null);
         spin.coinBtn = coin;
-        spin.freeTxt = freeLabel;
-        var cost = PanelParts.Element("Cost", coin.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(40f, 4f));
-        spin.coinBtnTxt = PanelParts.Label(cost, "0", 76f);
-        PanelParts.Paint(PanelParts.Element("CoinIcon", cost, PanelParts.Centre, PanelParts.Centre, new Vector2(100f, 100f), new Vector2(-150f, 0f)), Sprite.Icon("coin"), Color.White).raycastTarget = false;
+        spin.freeTxt = coin.GameObject.GetComponentInChildren<Text>();
+        var cost = PanelKit.Element("Cost", coin.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(40f, 4f));
+        spin.coinBtnTxt = PanelKit.Label(cost, "0", 76f);
+        PanelKit.Paint(PanelKit.Element("CoinIcon", cost, Centre, Centre, Centre, new Vector2(100f, 100f), new Vector2(-150f, 0f)), Sprite.Icon("coin"), Color.White).raycastTarget = false;
 
-        var (advert, _) = PanelParts.TextButton("RvBtn", screen, PanelParts.Centre, new Vector2(0f, -640f), new Vector2(560f, 170f), PanelParts.Purple, "Spin", 76f);
-        PanelParts.Paint(PanelParts.Element("AdIcon", advert.Transform, PanelParts.Centre, PanelParts.Centre, new Vector2(100f, 100f), new Vector2(-150f, 0f)), Sprite.Icon("ad"), Color.White).raycastTarget = false;
+        var advert = PanelKit.TextButton("RvBtn", screen, Centre, new Vector2(0f, -640f), new Vector2(560f, 170f), PanelKit.Purple, "Spin", 76f, null);
+        PanelKit.Paint(PanelKit.Element("AdIcon", advert.Transform, Centre, Centre, Centre, new Vector2(100f, 100f), new Vector2(-150f, 0f)), Sprite.Icon("ad"), Color.White).raycastTarget = false;
         spin.rvBtn = advert;
     }
 
@@ -219,7 +221,7 @@ public static class SpinScreenBuilder
 
     private static UiBurst Burst(string name, Transform parent, Vector2 position)
     {
-        var holder = PanelParts.Element(name, parent, PanelParts.Centre, PanelParts.Centre, Vector2.Zero, position);
+        var holder = PanelKit.Element(name, parent, Centre, Centre, Centre, Vector2.Zero, position);
         var burst = holder.GameObject.AddComponent<UiBurst>();
         burst.pieceCount = 14;
         burst.radius = 240f;
