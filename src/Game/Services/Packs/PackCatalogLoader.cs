@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Game.Services.Packs;
@@ -13,12 +12,6 @@ public static class PackCatalogLoader
 {
     public const string FileName = "packs.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private static readonly HashSet<string> RewardNames =
     [
@@ -48,16 +41,10 @@ public static class PackCatalogLoader
     public static (PackCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
     {
         var problems = new List<ConfigProblem>();
-        PackCatalog? read;
-        try
+        var read = ContentFile.Read<PackCatalog>(path, out var error);
+        if (error is not null)
         {
-            read = JsonSerializer.Deserialize<PackCatalog>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var message = exception.Message;
-            var end = message.IndexOfAny(['\r', '\n']);
-            problems.Add(new ConfigProblem("file", end < 0 ? message : message[..end]));
+            problems.Add(new ConfigProblem("file", error));
             return (new PackCatalog(), problems);
         }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Services;
@@ -15,12 +14,6 @@ public static class LinksConfigLoader
 {
     public const string FileName = "links.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The shipped file, beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -40,15 +33,10 @@ public static class LinksConfigLoader
     /// <summary>The checked addresses and every problem found, for tests.</summary>
     public static (LinksConfig Links, List<ConfigProblem> Problems) Read(string path)
     {
-        LinksFile? file;
-        try
+        var file = ContentFile.Read<LinksFile>(path, out var error);
+        if (error is not null)
         {
-            file = JsonSerializer.Deserialize<LinksFile>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var end = exception.Message.IndexOfAny(['\r', '\n']);
-            return (LinksConfig.Fallback, [new ConfigProblem("file", end < 0 ? exception.Message : exception.Message[..end])]);
+            return (LinksConfig.Fallback, [new ConfigProblem("file", error)]);
         }
 
         if (file is null)

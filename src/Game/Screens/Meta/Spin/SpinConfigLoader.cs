@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Services;
 
@@ -14,12 +13,6 @@ public static class SpinConfigLoader
 {
     public const string FileName = "spin.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The shipped file, beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -44,15 +37,10 @@ public static class SpinConfigLoader
     /// <summary>The checked wheel and every problem found, for tests.</summary>
     public static (SpinConfig Config, List<ConfigProblem> Problems) Read(string path)
     {
-        SpinFile? file;
-        try
+        var file = ContentFile.Read<SpinFile>(path, out var error);
+        if (error is not null)
         {
-            file = JsonSerializer.Deserialize<SpinFile>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var end = exception.Message.IndexOfAny(['\r', '\n']);
-            return (SpinConfig.Fallback, [new ConfigProblem("file", end < 0 ? exception.Message : exception.Message[..end])]);
+            return (SpinConfig.Fallback, [new ConfigProblem("file", error)]);
         }
 
         if (file is null)
