@@ -292,7 +292,7 @@ public sealed class SceneRenderer
             ShaderKind.Unlit => ShaderSource.ModeUnlit,
             ShaderKind.Glow => ShaderSource.ModeGlow,
 
-            // The tutorial's spotlight gets a shader of its own; until then it draws as its flat colour.
+            // The tutorial's spotlight is a UI image with a shader of its own (UI/SpotlightShader); a mesh given it draws flat.
             ShaderKind.SpotlightMask => ShaderSource.ModeUnlit,
             _ => ShaderSource.ModeLit,
         };

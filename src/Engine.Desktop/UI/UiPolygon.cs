@@ -24,10 +24,13 @@ internal sealed class UiPolygon
 
     public ReadOnlySpan<Vector2> Points => points.AsSpan(0, Count);
 
-    /// <summary>A rounded rectangle of <paramref name="size"/> with corners of <paramref name="radius"/>, capped at half the shorter side.</summary>
+    /// <summary>
+    /// A rounded rectangle of <paramref name="size"/> with corners of <paramref name="radius"/>, capped at half the
+    /// shorter side. A negative size (a rectangle mirrored by an overshooting scale tween) draws as its mirror image.
+    /// </summary>
     public void RoundedRect(Vector2 size, float radius)
     {
-        var half = size * 0.5f;
+        var half = Vector2.Abs(size) * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
         var steps = radius <= 0f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * 0.6f), 3, 16);
         Count = 0;

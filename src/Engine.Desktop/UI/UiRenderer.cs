@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Rendering;
 using Vellumark.Engine.UI;
 using EngineColor = Vellumark.Engine.Core.Color;
 using Image = Vellumark.Engine.UI.Image;
@@ -20,6 +21,7 @@ public sealed class UiRenderer
     private readonly UiPolygon polygon = new();
     private readonly IconPainter icons = new();
     private readonly TextPainter texts = new();
+    private readonly SpotlightShader spotlight = new();
 
     public void Draw(GameEngine engine)
     {
@@ -75,10 +77,8 @@ public sealed class UiRenderer
         texts.EndFrame();
     }
 
-    /// <summary>Part of the host's shutdown; the UI holds no GPU resources of its own (fonts belong to <see cref="Fonts"/>).</summary>
-    public void Unload()
-    {
-    }
+    /// <summary>Part of the host's shutdown: the spotlight's shader goes; fonts belong to <see cref="Fonts"/>.</summary>
+    public void Unload() => spotlight.Unload();
 
     private static bool Clip(Rect clip, Rect window, UiSpace space)
     {
@@ -96,6 +96,12 @@ public sealed class UiRenderer
 
     private void DrawImage(Image image, Vector2 size, float points, EngineColor color)
     {
+        if (image.material is { shader: ShaderKind.SpotlightMask } mask)
+        {
+            spotlight.Draw(mask, size, color);
+            return;
+        }
+
         var sprite = image.sprite;
         switch (sprite?.Shape)
         {

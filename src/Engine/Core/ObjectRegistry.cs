@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Vellumark.Engine.Hosting;
 
 namespace Vellumark.Engine.Core;
@@ -15,8 +16,8 @@ internal sealed class ObjectRegistry(GameEngine engine)
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
     private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
-    private readonly List<Component> updaters = [];
-    private readonly List<Component> lateUpdaters = [];
+    private readonly RegistrationList<Component> updaters = new();
+    private readonly RegistrationList<Component> lateUpdaters = new();
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> deferred = [];
     private readonly List<EngineObject> destroyQueue = [];
@@ -165,7 +166,7 @@ internal sealed class ObjectRegistry(GameEngine engine)
     {
         while (pendingStarts.Count > 0)
         {
-            var count = CopyToBuffer(pendingStarts);
+            var count = CopyToBuffer(CollectionsMarshal.AsSpan(pendingStarts));
             pendingStarts.Clear();
             for (var i = 0; i < count; i++)
             {
@@ -226,9 +227,9 @@ internal sealed class ObjectRegistry(GameEngine engine)
         }
     }
 
-    private void RunPerFrame(List<Component> list, bool lateUpdate)
+    private void RunPerFrame(RegistrationList<Component> list, bool lateUpdate)
     {
-        var count = CopyToBuffer(list);
+        var count = CopyToBuffer(list.AsSpan());
         for (var i = 0; i < count; i++)
         {
             var component = frameBuffer[i];
@@ -247,15 +248,15 @@ internal sealed class ObjectRegistry(GameEngine engine)
         }
     }
 
-    private int CopyToBuffer(List<Component> list)
+    private int CopyToBuffer(ReadOnlySpan<Component> components)
     {
-        if (frameBuffer.Length < list.Count)
+        if (frameBuffer.Length < components.Length)
         {
-            frameBuffer = new Component[Math.Max(list.Count, frameBuffer.Length * 2)];
+            frameBuffer = new Component[Math.Max(components.Length, frameBuffer.Length * 2)];
         }
 
-        list.CopyTo(frameBuffer);
-        return list.Count;
+        components.CopyTo(frameBuffer);
+        return components.Length;
     }
 
     private void Create(Component component)
@@ -398,22 +399,6 @@ internal sealed class ObjectRegistry(GameEngine engine)
         foreach (var child in gameObject.Transform.Children)
         {
             NotifyDestroyed(child.GameObject);
-        }
-    }
-
-    /// <summary>Marks a tree destroyed without running any callback; the engine that owned it is gone.</summary>
-    public void MarkRetired(GameObject gameObject)
-    {
-        gameObject.IsDestroyed = true;
-        foreach (var component in gameObject.components)
-        {
-            component.IsDestroyed = true;
-            component.isEnabledActive = false;
-        }
-
-        foreach (var child in gameObject.Transform.Children)
-        {
-            MarkRetired(child.GameObject);
         }
     }
 

@@ -159,14 +159,17 @@ public sealed class GameEngine
     }
 
     /// <summary>
-    /// Marks every object of this engine as destroyed when another engine takes over, so that references
-    /// left in static fields (published instances) test as absent instead of pointing into a dead world.
+    /// Takes this engine's world down when another engine takes over, as unloading every scene would: each
+    /// component's OnDisable and OnDestroy run, so the static events it joined let go of it, and references left in
+    /// static fields (published instances) test as absent instead of pointing into a dead world. A fault while
+    /// leaving is logged only; it belongs to the old world, not to whoever made the new engine.
     /// </summary>
     private void Retire()
     {
-        foreach (var root in Scenes.AllRoots())
+        FaultHandler = null;
+        foreach (var root in Scenes.AllRoots().ToList())
         {
-            Objects.MarkRetired(root);
+            Objects.DestroyNow(root);
         }
     }
 

@@ -16,8 +16,9 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Action<SceneSystem>? registerScenes = null, bool throwOnFault = true)
     {
-        Settings.Store = SettingsStore.CreateInMemory();
+        // The engine first: the world it retires may still write to the store it leaves behind.
         Engine = new GameEngine();
+        Settings.Store = SettingsStore.CreateInMemory();
         Engine.Input.Source = Pointer;
         if (throwOnFault)
         {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 
@@ -14,10 +13,10 @@ namespace Vellumark.Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly GameEngine engine;
-    private readonly List<MeshRenderer> meshRenderers = [];
-    private readonly List<Light> lights = [];
-    private readonly List<ParticleSystem> particleSystems = [];
-    private readonly List<WorldText> worldTexts = [];
+    private readonly RegistrationList<MeshRenderer> meshRenderers = new();
+    private readonly RegistrationList<Light> lights = new();
+    private readonly RegistrationList<ParticleSystem> particleSystems = new();
+    private readonly RegistrationList<WorldText> worldTexts = new();
     private readonly List<Mesh> releasedMeshes = [];
 
     internal RenderRegistry(GameEngine engine) => this.engine = engine;
@@ -25,13 +24,13 @@ public sealed class RenderRegistry
     /// <summary>Light that reaches every lit surface whatever its facing, so shadowed sides stay soft, not black.</summary>
     public Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
 
-    public ReadOnlySpan<MeshRenderer> MeshRenderers => CollectionsMarshal.AsSpan(meshRenderers);
+    public ReadOnlySpan<MeshRenderer> MeshRenderers => meshRenderers.AsSpan();
 
-    public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(lights);
+    public ReadOnlySpan<Light> Lights => lights.AsSpan();
 
-    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particleSystems);
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => particleSystems.AsSpan();
 
-    public ReadOnlySpan<WorldText> WorldTexts => CollectionsMarshal.AsSpan(worldTexts);
+    public ReadOnlySpan<WorldText> WorldTexts => worldTexts.AsSpan();
 
     internal GameEngine Engine => engine;
 

@@ -18,9 +18,10 @@ namespace Vellumark.Game.Scenes;
 
 /// <summary>
 /// The board scene, rebuilt for every level: the tile grid at the world origin with the grid and the builder, the
-/// board camera and light, the base and the surroundings, the row of slots with the VIP slot, and the tube. The
-/// level's own pieces (plates, baskets, garages, gates, balls) are made by <see cref="SpawnManager"/> from the
-/// templates built here. The level flow's managers are made too when no earlier scene made them.
+/// board camera and light, the base and the surroundings, the row of slots with the VIP slot, the tube, and the
+/// helicopter of the VIP power with its black screen, both hidden. The level's own pieces (plates, baskets,
+/// garages, gates, balls) are made by <see cref="SpawnManager"/> from the templates built here. The level flow's
+/// managers are made too when no earlier scene made them.
 /// </summary>
 public static class BoardSceneBuilder
 {
@@ -60,13 +61,13 @@ public static class BoardSceneBuilder
     {
         var tuning = BoardTuningLoader.Load(tuningPath);
         FlowManagers.EnsureBuilt(tuning, levelFolder);
-        var kit = new BoardKit();
+        var kit = BoardKit.Shared;
 
         var camera = BuildCamera();
         BuildLight();
         var grid = BuildGrid();
         var tubes = BuildTube(kit, tuning);
-        BuildSlots(kit, tuning);
+        var (slots, vipSlot) = BuildSlots(kit, tuning);
         var baseObject = SceneParts.Model("Base", kit.BoardBase, kit.BoardBaseMaterial, null);
         baseObject.Transform.Position = new Vector3(0f, -0.2f, 0f);
         var environment = BuildEnvironment(kit);
@@ -84,6 +85,7 @@ public static class BoardSceneBuilder
         spawner.baseObj = baseObject;
         spawner.baseT = baseObject;
         spawner.envT = environment;
+        spawner.helicopter = HelicopterTemplate.Build(tuning.Helicopter, vipSlot, slots, tubes, new Vector3(BoardCentreX, 0f, SlotRowZ / 2f));
 
         new GameObject("BoardAutoStart").AddComponent<BoardAutoStart>();
     }
@@ -162,12 +164,13 @@ public static class BoardSceneBuilder
     /// The row of slots and its manager: each slot with its trigger, lock sign, waiting point and confetti, locked
     /// as the tuning says, and the VIP slot at the row's end, hidden until the helicopter power opens it.
     /// </summary>
-    private static void BuildSlots(BoardKit kit, BoardTuning tuning)
+    private static (SlotManager Slots, EmptySlots VipSlot) BuildSlots(BoardKit kit, BoardTuning tuning)
     {
         var row = new GameObject("Slots");
         var manager = row.AddComponent<SlotManager>();
         var count = tuning.Slots.count;
         var spacing = MathF.Min(MaxSlotSpacing, SlotRowWidth / (count + 1));
+        EmptySlots? vipSlot = null;
         for (var i = 0; i <= count; i++)
         {
             var isVip = i == count;
@@ -192,6 +195,7 @@ public static class BoardSceneBuilder
             {
                 component.slotBehaviour = record;
                 slot.SetActive(false);
+                vipSlot = component;
                 continue;
             }
 
@@ -203,6 +207,8 @@ public static class BoardSceneBuilder
             sign.SetActive(record.islocked);
             manager.totalSlots.Add(record);
         }
+
+        return (manager, vipSlot!);
     }
 
     private static GameObject BuildEnvironment(BoardKit kit)

@@ -11,7 +11,9 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
+using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Scenes;
 
@@ -40,31 +42,25 @@ public static class BootSceneBuilder
 
     public static void Build(Scene scene)
     {
-        BuildOutsideServices();
+        var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
+        LocalServices.Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath), packs);
         var managers = new GameObject(ManagersName);
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
-        FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
-        LinkHomeToTheLevelFlow();
-        ScreensBuilder.Build(managers.Transform);
+        LinkToTheLevelFlow(FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder));
+        ScreensBuilder.Build(managers.Transform, packs);
+        TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
     }
 
-    /// <summary>The home map shows the level flow's own progress and level count.</summary>
-    private static void LinkHomeToTheLevelFlow()
+    /// <summary>The home map shows the level flow's own progress and level count; the adverts pace themselves by it.</summary>
+    private static void LinkToTheLevelFlow(LevelManager levels)
     {
-        if (LevelManager.Instance is not { } levels)
-        {
-            return;
-        }
-
         HomeLinks.ReadRoadMapIndex = () => levels.roadMapIndex;
         HomeLinks.WriteRoadMapIndex = index => levels.roadMapIndex = index;
         HomeLinks.ReadLevelCount = () => levels.levelsData.Length;
+        MaxManager.CurrentRoadMapIndex = () => levels.roadMapIndex;
     }
-
-    private static void BuildOutsideServices() =>
-        LocalServices.Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath), PackCatalogLoader.Load(PackCatalogLoader.DefaultPath));
 
     private static void BuildSoundManager(Transform parent)
     {

@@ -51,10 +51,12 @@ public static class ScreensBuilder
     /// <summary>Set to 1 to show the level jump and skip controls on the in-game screen.</summary>
     public const string DebugControlsVariable = "VELLUMARK_DEBUG_CONTROLS";
 
-    /// <summary>Builds the screens under <paramref name="keptRoot"/> and returns their manager.</summary>
-    public static UiManager Build(Transform keptRoot)
+    /// <summary>
+    /// Builds the screens under <paramref name="keptRoot"/> and returns their manager. The offer and shop cards
+    /// show what <paramref name="packs"/> gives, the catalogue the pack manager grants from.
+    /// </summary>
+    public static UiManager Build(Transform keptRoot, PackCatalog packs)
     {
-        var packs = PackManager.Instance?.packCatalog ?? new PackCatalog();
         var root = Child("Screens", keptRoot);
         var ui = root.AddComponent<UiManager>();
         ui.slotUnlockCost = SlotUnlockCost;
@@ -72,6 +74,7 @@ public static class ScreensBuilder
 
         BuildHomeScreen(ui, top);
         BuildGameplayScreen(ui, top);
+        PowerBarBuilder.Build(ui, top);
         BuildTopBar(ui, top);
         BuildPraise(ui, top);
         BuildAlerts(ui, top);

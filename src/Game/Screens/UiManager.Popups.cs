@@ -6,6 +6,7 @@ using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
 
@@ -175,16 +176,22 @@ public sealed partial class UiManager
     /// <summary>A loss with play off: the slot offer while a slot is locked, else the ball power once, else the lose popup.</summary>
     private void OnLevelLost()
     {
+        // A screens manager left behind by an engine that is gone must not take the live level's loss.
+        if (Instance != this)
+        {
+            return;
+        }
+
         if (HasLockedSlot)
         {
             OpenSlotOffer(afterLoss: true);
             return;
         }
 
-        if (!PlayBlocks.isPopUpShowed && ScreenLinks.OfferBallPower is { } offer)
+        if (!PlayBlocks.isPopUpShowed && PowerManager.Instance is { } powers)
         {
             PlayBlocks.isPopUpShowed = true;
-            offer();
+            powers.OnBallBtnClick();
             return;
         }
 

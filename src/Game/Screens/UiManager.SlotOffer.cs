@@ -90,7 +90,7 @@ public sealed partial class UiManager
         }
 
         isSlotOfferAfterLoss = false;
-        ScreenLinks.ArrangeBalls?.Invoke();
+        LevelManager.Instance?.ArrangeBalls();
         slot.UnlockSlot();
         GameController.Instance?.isPlaying = true;
     }

@@ -11,6 +11,7 @@ using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
@@ -289,7 +290,7 @@ public sealed partial class UiManager : Component
     {
         CloseAllScreens();
         gamplayScreen?.SetActive(true);
-        ScreenLinks.LoadPowerButtons?.Invoke();
+        PowerManager.Instance?.LoadBtns();
     }
 
     /// <summary>Stacks the UI camera over a newly loaded scene's camera; no duplicate check.</summary>

@@ -26,6 +26,21 @@ public sealed class UiPolygonTests
     }
 
     [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, -1f)]
+    public void RoundedRect_OfAMirroredSize_IsTheSameOutline(float signX, float signY)
+    {
+        var polygon = new UiPolygon();
+        polygon.RoundedRect(Size * new Vector2(signX, signY), 20f);
+
+        var upright = new UiPolygon();
+        upright.RoundedRect(Size, 20f);
+        Assert.Equal(upright.Area(), polygon.Area(), 0.01f);
+        Assert.Equal(upright.Points.ToArray(), polygon.Points.ToArray());
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.3f, -40f, 0f)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.3f, 40f, 0f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.25f, 0f, 20f)]

@@ -151,7 +151,9 @@ public sealed class AudioSourceTests
         var fresh = NewSource(Clip(1f));
 
         Assert.Equal([fresh], AudioRegistry.For(next.Engine).Sources);
-        Assert.Contains(old, AudioRegistry.For(host.Engine).Sources);
+
+        // The handover destroyed the old world, so its source left the old registry too and plays on nowhere.
+        Assert.DoesNotContain(old, AudioRegistry.For(host.Engine).Sources);
     }
 
     [Fact]

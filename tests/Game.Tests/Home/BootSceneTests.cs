@@ -1,8 +1,11 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Home;
+using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes;
+using Vellumark.Game.Services.Ads;
 
 namespace Vellumark.Game.Tests.Home;
 
@@ -34,6 +37,21 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(AudioManager.instance.IsAlive());
         Assert.Same(managers, AudioManager.instance.Transform.Root.GameObject);
         Assert.Equal(110, PathController.Instance!.totalBtns.Count);
+    }
+
+    [Fact]
+    public void Boot_PacesTheAdvertsAndTheHomeMapByTheLevelFlowsProgress()
+    {
+        var host = new HeadlessHost(SceneCatalog.Register);
+        Settings.SetInt(LevelManager.RoadMapIndexKey, 5);
+        host.Boot(SceneCatalog.BootIndex);
+        Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 120));
+
+        LevelManager.Instance!.roadMapIndex = 7;
+
+        Assert.Equal(7, MaxManager.CurrentRoadMapIndex!());
+        Assert.Equal(7, HomeLinks.ReadRoadMapIndex());
+        Assert.Equal(LevelManager.Instance.levelsData.Length, HomeLinks.ReadLevelCount());
     }
 
     public void Dispose()

@@ -5,7 +5,10 @@ using Vellumark.Game.Play.Slots;
 
 namespace Vellumark.Game.Tests.Play;
 
-/// <summary>The board camera shows the level's whole board, the slots and the tube inside a portrait window.</summary>
+/// <summary>
+/// The board camera shows the level's whole board, the slots and the tube inside a portrait window, with the board
+/// clear of the power bar below and the top bar above, where taps go to the screens instead of the baskets.
+/// </summary>
 public sealed class BoardFramingTests
 {
     public static TheoryData<int, int, int> Cases => new()
@@ -15,16 +18,19 @@ public sealed class BoardFramingTests
         { 109, 540, 960 },
         { 109, 600, 960 },
         { 60, 720, 1280 },
+        { 105, 540, 960 },
+        { 106, 720, 1080 },
+        { 106, 1080, 1350 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void PortraitWindow_ShowsEveryBoardCornerTheSlotsAndTheTube(int levelIndex, int width, int height)
     {
-        var board = BoardTestHost.Boot(levelIndex);
         (Screen.Width, Screen.Height) = (width, height);
         try
         {
+            var board = BoardTestHost.Boot(levelIndex);
             var camera = Camera.Main!;
             var baseObject = board.Spawner.baseObj!.Transform;
             var half = baseObject.LocalScale / 2f;
@@ -40,6 +46,12 @@ public sealed class BoardFramingTests
             {
                 var screen = camera.WorldToScreenPoint(point);
                 Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height, $"{point} shows at {screen}");
+            }
+
+            foreach (var corner in points.Take(4))
+            {
+                var y = camera.WorldToScreenPoint(corner).Y / height;
+                Assert.True(y is > 0.25f and < 0.87f, $"board corner {corner} shows at {y:P0} of the height, under the screens' bars");
             }
 
             var boardLeft = camera.WorldToScreenPoint(centre - new Vector3(half.X, 0f, 0f)).X;

@@ -1,11 +1,14 @@
+using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Scenes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Tests.Play;
 
@@ -15,6 +18,9 @@ namespace Vellumark.Game.Tests.Play;
 /// </summary>
 internal sealed class BoardTestHost
 {
+    /// <summary>The saved flag of a finished tutorial, which a returning player has.</summary>
+    private const string TutorialCompletedKey = "Tutorial_Completed";
+
     private BoardTestHost(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
@@ -39,6 +45,30 @@ internal sealed class BoardTestHost
 
         // The scene opens in the first frame; the level starts in the next, once every board component has started.
         host.Step(2);
+        return new BoardTestHost(host);
+    }
+
+    /// <summary>
+    /// The whole game booted as a returning player with <paramref name="levelIndex"/> to play and the tutorial
+    /// behind them: the loading screen, the home map, a press of Play, and the board playing. The screens, powers
+    /// and offers are the game's own, so a loss runs the loss flow a player meets. <paramref name="saved"/> adds to
+    /// the saved profile, such as a wallet to spend.
+    /// </summary>
+    public static BoardTestHost BootGame(int levelIndex, params (string Key, int Value)[] saved)
+    {
+        var host = new HeadlessHost(SceneCatalog.Register);
+        Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
+        Settings.SetInt(LevelManager.RoadMapIndexKey, levelIndex);
+        Settings.SetInt(TutorialCompletedKey, 1);
+        foreach (var (key, value) in saved)
+        {
+            Settings.SetInt(key, value);
+        }
+
+        host.Boot(SceneCatalog.BootIndex);
+        Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 300), "the home map did not open");
+        UiManager.Instance!.startBtn!.onClick.Invoke();
+        Assert.True(host.RunUntil(() => GameController.Instance is { isPlaying: true } && SpawnManager.Instance is { platesList.Count: > 0 }, 300), "Play did not open a playing board");
         return new BoardTestHost(host);
     }
 

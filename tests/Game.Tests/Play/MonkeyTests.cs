@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Tubes;
@@ -28,20 +29,28 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
-        var (wins, losses, frames) = (0, 0, 0L);
+        var largest = LargestLevelIndex();
+        var (wins, losses, frames, largestFrames, largestTime) = (0, 0, 0L, 0L, TimeSpan.Zero);
         var violations = new List<string>();
         var clock = Stopwatch.StartNew();
         for (var session = 0; session < Sessions; session++)
         {
             var random = new Random(session);
+            var (framesBefore, started) = (frames, clock.Elapsed);
             var outcome = Play(session % levels, random, violations, ref frames);
             wins += outcome == Outcome.Won ? 1 : 0;
             losses += outcome == Outcome.Lost ? 1 : 0;
+            if (session % levels == largest)
+            {
+                largestFrames += frames - framesBefore;
+                largestTime += clock.Elapsed - started;
+            }
         }
 
         clock.Stop();
         output.WriteLine($"sessions {Sessions}, wins {wins}, losses {losses}, violations {violations.Count}");
         output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
+        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime.TotalSeconds:F2} s: {largestFrames / Math.Max(largestTime.TotalSeconds, 1e-9):F0} simulated frames per second, its builds included");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
@@ -49,6 +58,27 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         Assert.Empty(violations);
         Assert.Equal(Sessions, wins + losses);
+    }
+
+    /// <summary>The list index of the largest shipped level: most plates, then most baskets (the garages' included), then most balls.</summary>
+    private static int LargestLevelIndex()
+    {
+        var paths = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder);
+        var (best, bestSize) = (-1, (Plates: -1, Baskets: -1, Balls: -1));
+        for (var i = 0; i < paths.Count; i++)
+        {
+            if (LevelLoader.Load(paths[i]) is { } level)
+            {
+                var baskets = level.placedBoxes.Sum(b => b.elementType == ElementType.Garage ? b.boxCounts : 1);
+                var size = (level.walkableTiles.Count, baskets, level.ballQueue?.ballQueue.Sum(b => b.ballCount) ?? 0);
+                if (size.CompareTo(bestSize) > 0)
+                {
+                    (best, bestSize) = (i, size);
+                }
+            }
+        }
+
+        return best;
     }
 
     private enum Outcome

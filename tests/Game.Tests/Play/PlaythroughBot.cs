@@ -17,6 +17,9 @@ internal sealed class PlaythroughBot(BoardTestHost board)
 {
     private const int SearchBudget = 20000;
 
+    /// <summary>Boards whose reachable baskets are worked out per choice; each costs a path search per basket.</summary>
+    private const int BoardBudget = 400;
+
     private readonly HashSet<string> lost = [];
     private readonly Dictionary<uint, List<int>> reachable = [];
     private List<DraggableCube> baskets = [];
@@ -63,7 +66,7 @@ internal sealed class PlaythroughBot(BoardTestHost board)
         }
 
         var key = $"{position}|{TubeRun.Key(slots)}|{onBoard}";
-        if (Array.IndexOf(slots, null) < 0 || ++expansions > SearchBudget || lost.Contains(key))
+        if (Array.IndexOf(slots, null) < 0 || ++expansions > SearchBudget || reachable.Count > BoardBudget || lost.Contains(key))
         {
             return false;
         }

@@ -1,16 +1,22 @@
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Foundation.Manager;
+using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Screens.Meta.Offers;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Play;
 
 /// <summary>
-/// The bot wins, with taps and the unlocked slots alone, exactly the shipped levels whose tube allows it. The
-/// Medium and harder orderings interleave more colours than three slots hold, so those levels are lost without a
-/// locked slot or a power in all but a rare lucky order; the easier ones are always won.
+/// The bot plays every shipped level in the whole game as a player with coins and ball powers to spend: it taps
+/// baskets, buys a locked slot when a loss offers one, and takes the ball power's second chance when every slot is
+/// open, and it must win. Where the tube allows a win with taps and the first slots alone, it must win without
+/// spending anything; the Medium and harder orderings interleave more colours than three slots hold, so those levels
+/// are meant to need a slot or a power.
 /// </summary>
 public sealed class PlaythroughTests(ITestOutputHelper output)
 {
@@ -18,6 +24,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
 
     /// <summary>Simulated seconds a level may take before the bot gives up on it.</summary>
     private const float LevelTimeLimit = 600f;
+
+    /// <summary>Enough to buy every locked slot and a ball power for every loss a level can bring.</summary>
+    private const int Purse = 1_000_000;
+    private const int BallPowerStock = 1_000;
 
     public static TheoryData<int> ShippedLevels()
     {
@@ -34,7 +44,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Bot_WinsTheShippedLevelExactlyWhenTheTubeAllowsIt(int levelIndex)
+    public void Bot_WinsEveryShippedLevel_SpendingOnlyWhereTheTubeNeedsIt(int levelIndex)
     {
         // Seeded per level, so every run plays the same ball orders and a verdict can be reproduced.
         var seeds = new Random(levelIndex + 1);
@@ -51,15 +61,17 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
 
     private void PlayToTheEnd(int levelIndex)
     {
-        var board = BoardTestHost.Boot(levelIndex);
+        var board = BoardTestHost.BootGame(levelIndex, ("Coins", Purse), (EconomyManager.ballPowerCountKey, BallPowerStock));
         var difficulty = board.Levels.currentLevelData!.levelDifficultyType;
         var winnable = TubeAllowsAWin(board);
-        var (won, lost, taps) = Play(board);
+        var play = Play(board);
+        var spent = play.SlotsBought + play.PowersUsed;
 
-        var reason = winnable ? "the tube allows a win" : "no order of taps empties this tube into the unlocked slots, even if every basket could always reach a gate";
-        output.WriteLine($"level {levelIndex + 1} ({difficulty}): {(won ? "won" : lost ? "lost" : "stuck")} after {taps} taps; {reason}");
+        var reason = winnable ? "the tube allows a win with taps alone" : "no order of taps empties this tube into the first slots";
+        output.WriteLine($"level {levelIndex + 1} ({difficulty}): {(play.Won ? "won" : "not won")} after {play.Taps} taps, {play.SlotsBought} slots bought, {play.PowersUsed} ball powers; {reason}");
         Assert.True(winnable || difficulty >= LevelDifficultyType.Medium, $"level {levelIndex + 1} ({difficulty}) cannot be won with taps: {reason}");
-        Assert.True(won == winnable, $"level {levelIndex + 1} was {(won ? "won" : lost ? "lost" : "not finished")} after {taps} taps though {reason}: {board.Describe()}");
+        Assert.True(play.Won, $"level {levelIndex + 1} was not won after {play.Taps} taps, {play.SlotsBought} slots and {play.PowersUsed} powers: {board.Describe()}");
+        Assert.True(!winnable || spent == 0, $"level {levelIndex + 1} needed {play.SlotsBought} slots and {play.PowersUsed} powers though {reason}");
     }
 
     /// <summary>The tube as the level started, against the slots open and the baskets on the board.</summary>
@@ -70,37 +82,77 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         return SlotOnlySolver.CanWin(tube, new SlottedBasket?[SlotManager.Instance!.unlockedSlots.Count], baskets);
     }
 
-    private static (bool Won, bool Lost, int Taps) Play(BoardTestHost board)
+    private static Playthrough Play(BoardTestHost board)
     {
         var bot = new PlaythroughBot(board);
-        var (won, lost) = (false, false);
-        void Win() => won = true;
-        void Lose() => lost = true;
+        var ui = UiManager.Instance!;
+        var play = new Playthrough();
+        var stateWithNoTap = string.Empty;
+        void Win() => play.Won = true;
         LevelManager.WinPopupRequested += Win;
-        LevelManager.LevelLost += Lose;
-        var taps = 0;
         try
         {
             var limit = (int)(LevelTimeLimit / FrameTime);
-            for (var frame = 0; frame < limit && !won && !lost; frame++)
+            for (var frame = 0; frame < limit && !play.Won && !ui.failPanel!.GameObject.ActiveSelf; frame++)
             {
-                if (board.Controller.isPlaying && board.IsSettled() && bot.ChooseTap() is { } cube)
+                if (OpenOffer() is { } offer)
                 {
-                    board.TapBasket(cube, FrameTime);
-                    taps++;
+                    // The offer popup that greets some levels covers the board; a player closes it first.
+                    offer.closeBtn!.onClick.Invoke();
+                    board.Host.RunFor(0.6f);
+                }
+                else if (ui.slotOpenPanel!.GameObject.ActiveSelf && !board.Controller.isPlaying)
+                {
+                    ui.slotCoinUnlockBtn!.onClick.Invoke();
+                    play.SlotsBought++;
+                    board.Host.Step(FrameTime);
+                }
+                else if (board.Controller.isPlaying && !PlayBlocks.isPowerPlaying && board.IsSettled() && BoardState() != stateWithNoTap)
+                {
+                    if (bot.ChooseTap() is { } cube)
+                    {
+                        board.TapBasket(cube, FrameTime);
+                        play.Taps++;
+                    }
+                    else
+                    {
+                        // The search is costly; ask again only once the board has changed.
+                        stateWithNoTap = BoardState();
+                    }
                 }
                 else
                 {
+                    var stock = EconomyManager.ballPowerCount;
                     board.Host.Step(FrameTime);
+                    play.PowersUsed += stock - EconomyManager.ballPowerCount;
                 }
             }
         }
         finally
         {
             LevelManager.WinPopupRequested -= Win;
-            LevelManager.LevelLost -= Lose;
         }
 
-        return (won, lost, taps);
+        return play;
+    }
+
+    private static PopupManager.Popups? OpenOffer() =>
+        PopupManager.Instance?.popups.FirstOrDefault(p => p.anim is { } anim && anim.GameObject.ActiveSelf && p.closeBtn is not null);
+
+    /// <summary>What the bot reads off the board: the tube, the slots and the baskets left.</summary>
+    private static string BoardState() =>
+        $"{string.Join(",", TubeManager.Instance!.activeTubes.Select(t => t.ballsList.Count))}|"
+        + $"{string.Join(",", SlotManager.Instance!.unlockedSlots.Select(s => s.cube?.emptyBallCount ?? -1))}|"
+        + $"{SpawnManager.Instance!.spawnedCubeScripts.Count(c => !c.isTakenOut && !c.isFilled)}";
+
+    private sealed class Playthrough
+    {
+        public bool Won { get; set; }
+
+        public int Taps { get; set; }
+
+        public int SlotsBought { get; set; }
+
+        public int PowersUsed { get; set; }
     }
 }

@@ -5,6 +5,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens;
 
@@ -23,7 +24,7 @@ public sealed class ScreensFixture : IDisposable
         {
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            ScreensBuilder.Build(kept.Transform);
+            ScreensBuilder.Build(kept.Transform, new PackCatalog());
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
@@ -30,6 +31,15 @@ public static class BoardFraming
     /// <summary>Where the camera looks within the layout's depth, a little short of the middle to clear the top bar.</summary>
     private const float TargetDepthShare = 0.46f;
 
+    /// <summary>Shares of the screen's height kept clear for the power bar and the banner below, the top bar above.</summary>
+    private const float BottomClear = 0.26f;
+    private const float TopClear = 0.86f;
+
+    /// <summary>Share of the screen's width the layout may span.</summary>
+    private const float SideRoom = 0.94f;
+
+    private const int FitPasses = 8;
+
     public static void Fit(GameObject board, SlotManager? slots, TubeManager? tubes, Camera? camera)
     {
         var centre = board.Transform.Position;
@@ -57,9 +67,52 @@ public static class BoardFraming
         var width = MathF.Max(size.X, LargestLayoutWidth * 0.9f);
         var share = Math.Clamp(MathF.Max(depth / LargestLayoutDepth, width / LargestLayoutWidth), SmallestDistanceShare, 1f);
         var target = new Vector3(centre.X, 0f, nearZ - 0.4f + (depth * TargetDepthShare));
+        var distance = LargestBoardDistance * share;
+        Vector3[] layout =
+        [
+            new(centre.X - (size.X / 2f), 0f, nearZ), new(centre.X + (size.X / 2f), 0f, nearZ),
+            new(centre.X - (size.X / 2f), 0f, slotZ + TubeBehindSlots), new(centre.X + (size.X / 2f), 0f, slotZ + TubeBehindSlots),
+        ];
+
+        // The first guess suits a tall window; a wide one or a long board would reach under the power bar or the
+        // top bar, where taps go to the screens, so pull back and re-centre until the layout sits between them.
+        for (var pass = 0; pass < FitPasses; pass++)
+        {
+            Place(camera, target, distance);
+            var (low, high, left, right) = ScreenExtent(camera, layout);
+            var overfill = MathF.Max((high - low) / (TopClear - BottomClear), (right - left) / SideRoom);
+            var offCentre = ((low + high) / 2f) - ((BottomClear + TopClear) / 2f);
+            if (overfill <= 1f && MathF.Abs(offCentre) < 0.005f)
+            {
+                return;
+            }
+
+            distance *= MathF.Max(overfill, 1f);
+            target.Z += offCentre / MathF.Max(high - low, 0.01f) * depth;
+        }
+    }
+
+    private static void Place(Camera camera, Vector3 target, float distance)
+    {
         var pitch = CameraPitchDegrees * MathF.PI / 180f;
-        camera.Transform.Position = target + (new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * (LargestBoardDistance * share));
+        camera.Transform.Position = target + (new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance);
         camera.Transform.LookAt(target);
+    }
+
+    /// <summary>The layout's lowest and highest point and its left and right edge, as shares of the screen.</summary>
+    private static (float Low, float High, float Left, float Right) ScreenExtent(Camera camera, Vector3[] points)
+    {
+        var (low, high, left, right) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        foreach (var point in points)
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            low = MathF.Min(low, screen.Y / Screen.Height);
+            high = MathF.Max(high, screen.Y / Screen.Height);
+            left = MathF.Min(left, screen.X / Screen.Width);
+            right = MathF.Max(right, screen.X / Screen.Width);
+        }
+
+        return (low, high, left, right);
     }
 
     /// <summary>Moves an object's x to <paramref name="x"/> and the middle of its children's z to <paramref name="z"/>.</summary>

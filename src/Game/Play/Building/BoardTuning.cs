@@ -17,12 +17,13 @@ public sealed class BoardTuning
     /// <summary>Basket lengths in cells; one socket layout each.</summary>
     public const int BasketLengths = 3;
 
-    public BoardTuning(IReadOnlyList<(ColorType Color, ColorSet Shades)> colors, IReadOnlyList<SocketLayout> socketLayouts, SlotTuning slots, IReadOnlyList<Vector3> tubePoints)
+    public BoardTuning(IReadOnlyList<(ColorType Color, ColorSet Shades)> colors, IReadOnlyList<SocketLayout> socketLayouts, SlotTuning slots, IReadOnlyList<Vector3> tubePoints, HelicopterTuning helicopter)
     {
         Colors = colors;
         SocketLayouts = socketLayouts;
         Slots = slots;
         TubePoints = tubePoints;
+        Helicopter = helicopter;
     }
 
     /// <summary>The colour table in file order; the first entry of a colour wins.</summary>
@@ -36,8 +37,10 @@ public sealed class BoardTuning
     /// <summary>The tube's path in the tube's own space, from where balls enter to the head place.</summary>
     public IReadOnlyList<Vector3> TubePoints { get; }
 
-    /// <summary>The art kit's own shades, socket grid and a straight tube of eight places: enough to play on.</summary>
-    public static BoardTuning Fallback { get; } = new(FallbackColors(), FallbackLayouts(), FallbackSlots(), FallbackTube());
+    public HelicopterTuning Helicopter { get; }
+
+    /// <summary>The art kit's own shades, socket grid, a straight tube of eight places and a brisk helicopter: enough to play on.</summary>
+    public static BoardTuning Fallback { get; } = new(FallbackColors(), FallbackLayouts(), FallbackSlots(), FallbackTube(), FallbackHelicopter());
 
     internal static List<(ColorType Color, ColorSet Shades)> FallbackColors() => [.. Enum.GetValues<ColorType>().Select(c => (c, Palette.Of(c)))];
 
@@ -63,6 +66,9 @@ public sealed class BoardTuning
 
         return layouts;
     }
+
+    /// <summary>Parked off the board's left edge, beyond the camera's view, at the height it carries baskets.</summary>
+    internal static HelicopterTuning FallbackHelicopter() => new() { speed = 7f, rotateSpeed = 4f, parkedPosition = new Vector3(-5f, 3f, 5f) };
 
     internal static SlotTuning FallbackSlots() => new() { count = 5, locked = [3, 4] };
 

@@ -19,6 +19,12 @@ public static class BoardTuningLoader
     /// <summary>Most slots the row beside the board has room for.</summary>
     public const int MaxSlots = 8;
 
+    /// <summary>Fastest flight, in world units per second, that still reads as a flight rather than a jump.</summary>
+    public const float MaxHelicopterSpeed = 50f;
+
+    /// <summary>A turn per frame beyond half a circle would snap, not turn.</summary>
+    public const float MaxHelicopterTurn = 180f;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -45,10 +51,10 @@ public static class BoardTuningLoader
     /// <summary>The checked tuning and every problem found, for tests.</summary>
     public static (BoardTuning Tuning, List<TuningProblem> Problems) Read(string path)
     {
-        BoardTuningSection? section;
+        BoardTuningFile? file;
         try
         {
-            section = JsonSerializer.Deserialize<BoardTuningFile>(File.ReadAllText(path), Json)?.board;
+            file = JsonSerializer.Deserialize<BoardTuningFile>(File.ReadAllText(path), Json);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -56,7 +62,7 @@ public static class BoardTuningLoader
             return (BoardTuning.Fallback, [new TuningProblem("file", end < 0 ? exception.Message : exception.Message[..end])]);
         }
 
-        if (section is null)
+        if (file?.board is not { } section)
         {
             return (BoardTuning.Fallback, [new TuningProblem("board", "the file has no board section")]);
         }
@@ -66,7 +72,8 @@ public static class BoardTuningLoader
             Checked(ReadColors(section.colors, problems), BoardTuning.FallbackColors),
             Checked(ReadLayouts(section.socketLayouts, problems), BoardTuning.FallbackLayouts),
             Checked(ReadSlots(section.slots, problems), BoardTuning.FallbackSlots),
-            Checked(ReadTube(section.tubePoints, problems), BoardTuning.FallbackTube));
+            Checked(ReadTube(section.tubePoints, problems), BoardTuning.FallbackTube),
+            Checked(ReadHelicopter(file.helicopter, problems), BoardTuning.FallbackHelicopter));
         return (tuning, problems);
     }
 
@@ -204,6 +211,35 @@ public static class BoardTuningLoader
         }
 
         return points;
+    }
+
+    private static HelicopterTuning? ReadHelicopter(HelicopterTuning? helicopter, List<TuningProblem> problems)
+    {
+        if (helicopter is null)
+        {
+            problems.Add(new("helicopter", "missing"));
+            return null;
+        }
+
+        if (!(helicopter.speed > 0f && helicopter.speed <= MaxHelicopterSpeed))
+        {
+            problems.Add(new("helicopter.speed", $"{helicopter.speed} units per second; it must be above 0 and at most {MaxHelicopterSpeed}"));
+            return null;
+        }
+
+        if (!(helicopter.rotateSpeed > 0f && helicopter.rotateSpeed <= MaxHelicopterTurn))
+        {
+            problems.Add(new("helicopter.rotateSpeed", $"{helicopter.rotateSpeed} degrees per frame; it must be above 0 and at most {MaxHelicopterTurn}"));
+            return null;
+        }
+
+        if (!IsFinite(helicopter.parkedPosition))
+        {
+            problems.Add(new("helicopter.parkedPosition", "must be finite numbers"));
+            return null;
+        }
+
+        return helicopter;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -11,6 +11,7 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Garages;
 using Vellumark.Game.Play.Gates;
 using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
@@ -96,6 +97,9 @@ public sealed class SpawnManager : Component
 
     /// <summary>The board's base, sized to the plates.</summary>
     public GameObject? baseObj;
+
+    /// <summary>The helicopter of the VIP power; the power manager starts it through here.</summary>
+    public HeliBehaviour? helicopter;
 
     private LevelData? Level => (levelManager ?? LevelManager.Instance)?.currentLevelData;
 

@@ -9,6 +9,7 @@ using Vellumark.Engine.Timing;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Powers;
 
 namespace Vellumark.Game.Play.Flow;
 
@@ -116,7 +117,8 @@ public sealed class GameController : Component
         {
             if (PlayBlocks.isVipUsed)
             {
-                PlayBlocks.TapOnCubeToPick(cube);
+                PlayBlocks.RaiseVipPickTapped(cube);
+                PowerManager.Instance?.TapOnCubeToPick(cube);
             }
             else if (!PlayBlocks.isPowerPlaying)
             {

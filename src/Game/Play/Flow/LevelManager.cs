@@ -18,7 +18,7 @@ namespace Vellumark.Game.Play.Flow;
 /// The level list and the level in play: starts a level on a freshly loaded board, turns a colour into its
 /// materials and decides what a win and a loss lead to. Lives in the object tree kept across loads.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed partial class LevelManager : Component
 {
     public const string LevelIndexKey = "Level_Index";
     public const string RoadMapIndexKey = "RoadMap_Index";

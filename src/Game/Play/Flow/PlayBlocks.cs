@@ -23,7 +23,7 @@ public static class PlayBlocks
     /// <summary>The ball power was already offered once this level; the next loss shows the lose popup.</summary>
     public static bool isPopUpShowed { get; set; }
 
-    /// <summary>Raised for a tap on a basket while the helicopter waits for its pick.</summary>
+    /// <summary>Raised for a tap on a basket while the helicopter waits for its pick, just before the pick: the tutorial takes its pick hint down.</summary>
     public static event Action<DraggableCube>? VipPickTapped;
 
     /// <summary>Raised for the actions a tutorial step may wait for: a Red basket tapped on the first level, a power button, the free slot.</summary>
@@ -34,6 +34,9 @@ public static class PlayBlocks
 
     /// <summary>Raised at every gate exit after the first level, where the tutorial's third-slot hint looks.</summary>
     public static event Action? LastThirdSlotUsed;
+
+    /// <summary>Raised when a new level starts, once the blocks are cleared, so the tutorial drops the last board's hints.</summary>
+    public static event Action? LevelReset;
 
     public static void SetPowerPlaying(bool playing)
     {
@@ -53,8 +56,7 @@ public static class PlayBlocks
         }
     }
 
-    /// <summary>Hands a tapped basket to the helicopter's pick.</summary>
-    public static void TapOnCubeToPick(DraggableCube cube) => VipPickTapped?.Invoke(cube);
+    public static void RaiseVipPickTapped(DraggableCube cube) => VipPickTapped?.Invoke(cube);
 
     public static void RaiseTapIsTriggered() => TapIsTriggered?.Invoke();
 
@@ -69,5 +71,6 @@ public static class PlayBlocks
         isStepRunning = false;
         isVipUsed = false;
         isPopUpShowed = false;
+        LevelReset?.Invoke();
     }
 }

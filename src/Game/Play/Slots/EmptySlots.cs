@@ -5,6 +5,7 @@ using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Services.Analytics;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Slots;
 
@@ -85,6 +86,15 @@ public sealed class EmptySlots : Component
     {
         if (GameController.Instance is not { isPlaying: true } || slotBehaviour is not { islocked: true })
         {
+            return;
+        }
+
+        // Under the tutorial's free-slot hint the slot opens for free instead of offering the unlock.
+        if (TutorialManager.Instance is { openFreeSlot: true } tutorial)
+        {
+            UnlockSlot();
+            tutorial.TapIsTriggered(TutorialAction.FreeSlot);
+            tutorial.SlotUnlocked();
             return;
         }
 

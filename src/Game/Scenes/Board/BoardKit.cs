@@ -5,9 +5,17 @@ using Vellumark.Game.Art;
 
 namespace Vellumark.Game.Scenes.Board;
 
-/// <summary>The board scene's shared meshes and materials, made once per build so every copy of a model shares them.</summary>
+/// <summary>The board scene's shared meshes and materials, made once so every copy of a model and every board load shares them.</summary>
 internal sealed class BoardKit
 {
+    private static BoardKit? shared;
+
+    /// <summary>
+    /// The kit every board load uses: nothing in it changes once made, making it was most of a load's cost, and
+    /// one set of meshes stays uploaded instead of a new set per level.
+    /// </summary>
+    public static BoardKit Shared => shared ??= new BoardKit();
+
     public readonly Mesh BasketBody = BasketMeshes.Body();
     public readonly Mesh BasketLid = BasketMeshes.Lid();
     public readonly Mesh BasketInner = BasketMeshes.InnerPlane();

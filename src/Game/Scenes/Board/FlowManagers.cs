@@ -16,12 +16,16 @@ public static class FlowManagers
 {
     public const string RootName = "GameManagers";
 
-    /// <summary>Makes the tree unless a live one exists; the levels come from <paramref name="levelFolder"/>.</summary>
-    public static void EnsureBuilt(BoardTuning tuning, string levelFolder)
+    /// <summary>
+    /// Makes the tree unless a live one exists, and returns its level manager; the levels come from
+    /// <paramref name="levelFolder"/>. A new tree's components start only once the scene being built is complete,
+    /// so callers link to the manager returned here rather than to the instance it publishes later.
+    /// </summary>
+    public static LevelManager EnsureBuilt(BoardTuning tuning, string levelFolder)
     {
-        if (GameController.Instance.IsAlive() && LevelManager.Instance.IsAlive())
+        if (GameController.Instance.IsAlive() && LevelManager.Instance is { } live && live.IsAlive())
         {
-            return;
+            return live;
         }
 
         var root = new GameObject(RootName);
@@ -31,6 +35,7 @@ public static class FlowManagers
         levels.levelsData = [.. LoadLevels(levelFolder)];
         levels.boxColorData = [.. tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
         EngineObject.DontDestroyOnLoad(root);
+        return levels;
     }
 
     private static IEnumerable<LevelData> LoadLevels(string folder)

@@ -40,7 +40,7 @@ public sealed class MetaFixture : IDisposable
 
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            var ui = ScreensBuilder.Build(kept.Transform);
+            var ui = ScreensBuilder.Build(kept.Transform, packs);
             var canvas = ui.uiCanvas!.Transform;
             OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
             DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));

@@ -8,6 +8,7 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Spin;
+using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Spin;
 
@@ -53,7 +54,7 @@ public sealed class PanelsFixture : IDisposable
             audio.MusicAudioSource.loop = true;
             audio.BgMusicClip = new AudioClip("Music", new short[4410], 44100);
 
-            var ui = ScreensBuilder.Build(kept.Transform);
+            var ui = ScreensBuilder.Build(kept.Transform, new PackCatalog());
             var canvas = ui.uiCanvas!.Transform;
             Settings = SettingPanelBuilder.Build(canvas, Links);
             ui.settingPanel = Settings.settingPanel;

@@ -1,0 +1,309 @@
+using System.Globalization;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Services;
+using Vellumark.Engine.Timing;
+using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Manager;
+using Vellumark.Game.Foundation.UI;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Services.Ads;
+using Vellumark.Game.Services.Analytics;
+
+namespace Vellumark.Game.Play.Powers;
+
+/// <summary>
+/// The power bar behind the in-game screen: which powers the level index allows, the stock badges, the three
+/// purchase panels, and paying for a power from the stock, with coins or with a rewarded advert before starting it.
+/// Lives in the managers' tree kept across loads and attaches its button actions once, when it starts. While one
+/// power runs (<see cref="PlayBlocks.isPowerPlaying"/>) the bar refuses to start another and charges nothing.
+/// </summary>
+public sealed partial class PowerManager : Component
+{
+    /// <summary>The tutorial steps that introduce the box shuffle, the ball shuffle and the VIP power.</summary>
+    public const int BoxTutorialStep = 2;
+
+    public const int BallTutorialStep = 3;
+    public const int VipTutorialStep = 4;
+
+    /// <summary>Seconds the box shuffle's flashes last before the new colours show.</summary>
+    public const float BoxShuffleDuration = 1f;
+
+    /// <summary>Seconds, on real time, from closing the ball panel to the loss step running again.</summary>
+    public const float LossRecheckDelay = 0.2f;
+
+    public const string PowerBusyMessage = "Wait for the power to finish!";
+
+    private static PowerManager? instance;
+
+    /// <summary>The live one; a destroyed one reads as none.</summary>
+    public static PowerManager? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>The level index from which each power is on: [0] box shuffle, [1] ball shuffle, [2] VIP.</summary>
+    public int[] levelOrder = [];
+
+    /// <summary>Shown on a power button whose stock is empty; its parent is the power's badge.</summary>
+    public GameObject? boxPlusIcon;
+
+    public GameObject? ballPlusIcon;
+    public GameObject? vipPlusIcon;
+
+    /// <summary>The stock count on each power button.</summary>
+    public Text? boxCountText;
+
+    public Text? ballCountText;
+    public Text? vipCountText;
+
+    public int costBoxPower;
+    public Button? boxBtn;
+    public Button? boxCloseBtn;
+    public Button? boxCoinBtn;
+    public Button? boxRvBtn;
+
+    /// <summary>The power's icon; it has no action and is switched on and off with its power button.</summary>
+    public Button? boxIconBtn;
+
+    public Text? boxCoinText;
+
+    public int costBallPower;
+    public Button? ballBtn;
+    public Button? ballCloseBtn;
+    public Button? ballCoinBtn;
+    public Button? ballRvBtn;
+    public Button? ballIconBtn;
+    public Text? ballCoinText;
+
+    public int costVipPower;
+    public Button? vipBtn;
+    public Button? vipCloseBtn;
+    public Button? vipCoinBtn;
+    public Button? vipRvBtn;
+    public Button? vipIconBtn;
+    public Text? vipCoinText;
+
+    public PopupAnimation? vipPanel;
+    public PopupAnimation? boxPanel;
+    public PopupAnimation? ballPanel;
+
+    public UiManager? uiManager;
+    public GameController? gameController;
+
+    private readonly List<Coroutine> ballShuffles = [];
+    private bool areListenersLoaded;
+
+    /// <summary>The VIP power waits for the player to pick a basket.</summary>
+    public bool isVipUsed => PlayBlocks.isVipUsed;
+
+    /// <summary>A power is running.</summary>
+    public bool isPowerPlaying => PlayBlocks.isPowerPlaying;
+
+    /// <summary>The loss step has offered the ball power once.</summary>
+    public bool isPopUpShowed => PlayBlocks.isPopUpShowed;
+
+    public bool boxPowerByLvl => IsAvailable(0);
+
+    public bool ballPowerByLvl => IsAvailable(1);
+
+    public bool vipPowerByLvl => IsAvailable(2);
+
+    /// <summary>Takes the unlock levels and prices from the power settings.</summary>
+    public void Configure(PowerSettings settings)
+    {
+        levelOrder = [.. settings.LevelOrder];
+        costBoxPower = settings.CostBoxPower;
+        costBallPower = settings.CostBallPower;
+        costVipPower = settings.CostVipPower;
+    }
+
+    /// <summary>
+    /// At every level start: each power's button and icon are on exactly from its unlock level, the level that
+    /// unlocks it asks the tutorial for its introduction (box, ball, VIP in that order), then the badges and prices.
+    /// </summary>
+    public void LoadBtns()
+    {
+        LoadAvailability(boxBtn, boxIconBtn, boxPowerByLvl, 0, BoxTutorialStep);
+        LoadAvailability(ballBtn, ballIconBtn, ballPowerByLvl, 1, BallTutorialStep);
+        LoadAvailability(vipBtn, vipIconBtn, vipPowerByLvl, 2, VipTutorialStep);
+        LoadPowerValues();
+        boxCoinText?.text = costBoxPower.ToString(CultureInfo.InvariantCulture);
+        ballCoinText?.text = costBallPower.ToString(CultureInfo.InvariantCulture);
+        vipCoinText?.text = costVipPower.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Each badge shows while its power button is on: the stock, or the plus icon when the stock is empty.</summary>
+    public void LoadPowerValues()
+    {
+        LoadBadge(boxBtn, boxCountText, EconomyManager.boxPowerCount, boxPlusIcon);
+        LoadBadge(ballBtn, ballCountText, EconomyManager.ballPowerCount, ballPlusIcon);
+        LoadBadge(vipBtn, vipCountText, EconomyManager.vipPowerCount, vipPlusIcon);
+    }
+
+    /// <summary>One badge's content: the count above 0, else the plus icon that leads to the panel.</summary>
+    public void PowerLoadingParameter(Text? text, int powerCount, GameObject? plusIcon)
+    {
+        var hasStock = powerCount > 0;
+        if (text is not null)
+        {
+            text.GameObject.SetActive(hasStock);
+            text.text = powerCount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        plusIcon?.SetActive(!hasStock);
+    }
+
+    /// <summary>Attaches the twelve button actions, once; the icon buttons get none.</summary>
+    public void LoadListeners()
+    {
+        if (areListenersLoaded)
+        {
+            return;
+        }
+
+        areListenersLoaded = true;
+        Bind(boxBtn, OnBoxBtnClick);
+        Bind(boxCoinBtn, OnBoxCoinBtnClick);
+        Bind(boxRvBtn, OnBoxRvBtnClicked);
+        Bind(boxCloseBtn, OnBoxCloseClick);
+        Bind(ballBtn, OnBallBtnClick);
+        Bind(ballCoinBtn, OnBallCoinClick);
+        Bind(ballRvBtn, OnBallRvBtnClicked);
+        Bind(ballCloseBtn, OnBallBtnCloseClick);
+        Bind(vipBtn, OnVipBtnClick);
+        Bind(vipCoinBtn, OnVipCoinClick);
+        Bind(vipRvBtn, OnVipRvBtnClicked);
+        Bind(vipCloseBtn, OnVipBtnCloseClick);
+    }
+
+    /// <summary>
+    /// The ball shuffle: every active tube flashes and re-orders its balls for the slotted baskets, and a level
+    /// stopped by its loss plays on. With no tube to shuffle the block is released at once.
+    /// </summary>
+    public void BallPowerActivate()
+    {
+        EventFirebaseAnalytics.Instance?.FirePowerEvent(PowerType.BallShuffle);
+        PlayBlocks.SetPowerPlaying(true);
+        var levels = LevelManager.Instance;
+        var tubes = TubeManager.Instance?.activeTubes ?? [];
+        if (levels is null || tubes.Count == 0)
+        {
+            Log.Warning("PowerManager: no tube to shuffle; the ball power ends at once.");
+            PlayBlocks.SetPowerPlaying(false);
+        }
+        else
+        {
+            foreach (var tube in tubes.ToArray())
+            {
+                ballShuffles.Add(levels.StartCoroutine(levels.ShuffleTubeBallColorsEffect(tube, LevelManager.BallShuffleDuration, LevelManager.BallShuffleFlashes)));
+            }
+        }
+
+        if (Controller() is { isPlaying: false } controller)
+        {
+            controller.isPlaying = true;
+        }
+
+        PlayBlocks.isPopUpShowed = false;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        MaxManager.OnBoxShuffleRewardEarned += OnBoxReward;
+        MaxManager.OnBallPowerRewardEarned += OnBallReward;
+        MaxManager.OnVipPowerRewardEarned += OnVipReward;
+        LevelManager.LevelStarted += StopOldBoardPowers;
+    }
+
+    protected override void OnDisable()
+    {
+        MaxManager.OnBoxShuffleRewardEarned -= OnBoxReward;
+        MaxManager.OnBallPowerRewardEarned -= OnBallReward;
+        MaxManager.OnVipPowerRewardEarned -= OnVipReward;
+        LevelManager.LevelStarted -= StopOldBoardPowers;
+    }
+
+    protected override void Start()
+    {
+        uiManager ??= UiManager.Instance;
+        gameController ??= GameController.Instance;
+        LoadListeners();
+    }
+
+    // A paid advert starts its power on the live power manager only, never on one of an engine that is gone.
+    private void OnBoxReward(float shuffleDuration)
+    {
+        if (Instance == this)
+        {
+            ShuffleCubeColorsByCapacityEffect(shuffleDuration);
+        }
+    }
+
+    private void OnBallReward()
+    {
+        if (Instance == this)
+        {
+            BallPowerActivate();
+        }
+    }
+
+    private void OnVipReward()
+    {
+        if (Instance == this)
+        {
+            ActivateVipPower();
+        }
+    }
+
+    private void LoadAvailability(Button? button, Button? iconButton, bool available, int power, int tutorialStep)
+    {
+        button?.interactable = available;
+        iconButton?.interactable = available;
+        if (available && button is not null && LevelManager.Instance?.currIndex == levelOrder[power])
+        {
+            PlayBlocks.RequestConditionalStep(tutorialStep);
+        }
+    }
+
+    private static void Bind(Button? button, Action handler)
+    {
+        if (button is null)
+        {
+            Log.Warning("PowerManager: a button of the power bar is not assigned; its press does nothing.");
+            return;
+        }
+
+        button.onClick.AddListener(handler);
+    }
+
+    private void LoadBadge(Button? button, Text? countText, int stock, GameObject? plusIcon)
+    {
+        var isOn = button is { interactable: true };
+        plusIcon?.Transform.Parent?.GameObject.SetActive(isOn);
+        if (isOn)
+        {
+            PowerLoadingParameter(countText, stock, plusIcon);
+        }
+    }
+
+    private bool IsAvailable(int power) =>
+        LevelManager.Instance is { } levels && power < levelOrder.Length && levels.currIndex >= levelOrder[power];
+
+    private GameController? Controller() => gameController.IsAlive() ? gameController : gameController = GameController.Instance;
+
+    /// <summary>
+    /// A new board has started: the shuffles of the old one stop here, so none of them touches the new board or
+    /// releases its block. The flags themselves were reset by the board load.
+    /// </summary>
+    private void StopOldBoardPowers(string levelLabel)
+    {
+        StopAllCoroutines();
+        foreach (var shuffle in ballShuffles)
+        {
+            shuffle.Stop();
+        }
+
+        ballShuffles.Clear();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Physics;
+using Vellumark.Engine.Services;
+using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
+using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Scenes;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Services.Ads;
+using Vellumark.Game.Services.Packs;
+
+namespace Vellumark.Game.Tests.Play.Powers;
+
+/// <summary>
+/// The screens with the power bar in a kept root, and the real board scene with one made-up level on it, started
+/// as the Play button starts a level. The level fills a list of several levels so that the level index, which
+/// decides the powers' availability, can be chosen. Disposing takes every kept tree down, so their
+/// static listeners leave with them.
+/// </summary>
+internal sealed class PowersFixture : IDisposable
+{
+    private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
+
+    public PowersFixture(LevelData level, int levelIndex = 5, int levelCount = 8, bool unlockAllSlots = false)
+    {
+        // An advert manager kept alive by an earlier engine would answer for this one; these boards have none.
+        if (MaxManager.Instance.IsAlive())
+        {
+            EngineObject.Destroy(MaxManager.Instance!.GameObject);
+        }
+
+        Host = new HeadlessHost(scenes =>
+        {
+            scenes.Register(SceneCatalog.BootIndex, "Screens", _ =>
+            {
+                var kept = new GameObject(BootSceneBuilder.ManagersName);
+                EngineObject.DontDestroyOnLoad(kept);
+                ScreensBuilder.Build(kept.Transform, new PackCatalog());
+            });
+            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
+        });
+        Host.Boot(SceneCatalog.BootIndex);
+        Host.Step(2);
+        Host.Engine.Scenes.LoadSceneAsync(SceneCatalog.BoardIndex);
+        Assert.True(Host.RunUntil(() => SpawnManager.Instance is not null && GameController.Instance is not null, 30), "the board did not open");
+        Host.Step(2);
+
+        Levels.levelsData = [.. Enumerable.Repeat(level, levelCount)];
+        Levels.currIndex = levelIndex;
+        Controller.AfterGameSceneLoad();
+        if (unlockAllSlots)
+        {
+            SlotManager.Instance!.totalSlots.ForEach(s => s.islocked = false);
+            SlotManager.Instance.UpdateSlots();
+        }
+
+        // Every power on, and none introduced on this level, unless a test sets its own unlock levels.
+        Powers.levelOrder = [0, 0, 0];
+        Ui.ShowGamePlayScreen();
+        Settle();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public UiManager Ui => UiManager.Instance!;
+
+    public PowerManager Powers => PowerManager.Instance!;
+
+    public LevelManager Levels => LevelManager.Instance!;
+
+    public GameController Controller => GameController.Instance!;
+
+    public SpawnManager Spawner => SpawnManager.Instance!;
+
+    public TubeBehaviour Tube => TubeManager.Instance!.activeTubes[0];
+
+    public List<DraggableCube> Cubes => Spawner.spawnedCubeScripts;
+
+    /// <summary>A press on the button where the screen shows it, held for one frame.</summary>
+    public void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Host.Tap(button.rectTransform.GetScreenCorners().Center);
+    }
+
+    public void TapBasket(DraggableCube cube)
+    {
+        Physics.SyncTransforms();
+        Host.TapWorld(cube.Transform.Position + BodyOffset);
+    }
+
+    /// <summary>Nothing drives, jumps, flies or enters the tube any more.</summary>
+    public void Settle()
+    {
+        Host.Step();
+        Assert.True(Host.RunUntil(() =>
+            Cubes.TrueForAll(c => !c.isMoving && !c.isEffectPlaying && c.allBallsAnimationFinished)
+            && !(TubeManager.Instance?.allTubeAnimation ?? false)
+            && !(SlotManager.Instance?.IsEffectPlaying() ?? false), 1800), "the board did not settle");
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Host.Engine.Scenes.Persistent.GetRootGameObjects())
+        {
+            EngineObject.Destroy(root);
+        }
+
+        Host.Step();
+        PlayBlocks.Reset();
+        LibraryRandom.ResetFactory();
+        GameController.StartsLevelOnBoardLoad = true;
+        Settings.Store = SettingsStore.CreateInMemory();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Physics;
+using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Home;
+using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Scenes;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Tutorial;
+
+namespace Vellumark.Game.Tests.Tutorial;
+
+/// <summary>A fresh profile through the game's own scenes from boot: the Play step, the first level's Red basket, and a restart.</summary>
+public sealed class TutorialPlaythroughTests : IDisposable
+{
+    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
+    private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
+    private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
+    private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-tutorial-boot-").FullName;
+    private readonly Func<int> readIndex = HomeLinks.ReadRoadMapIndex;
+    private readonly Action<int> writeIndex = HomeLinks.WriteRoadMapIndex;
+    private readonly Func<int> readCount = HomeLinks.ReadLevelCount;
+
+    public TutorialPlaythroughTests() => Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
+
+    private static TutorialManager Tutorial => TutorialManager.Instance!;
+
+    [Fact]
+    public void FreshProfile_IsGuidedFromPlayToTheRedBasket_AndResumesAfterARestart()
+    {
+        var host = BootToHome(null);
+        var store = Settings.Store;
+
+        // The first step runs once the home map is up: the spotlight closes on Play, then the hand and message come.
+        Assert.Equal(0, Tutorial.RunningStepIndex);
+        Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 120));
+        Assert.Contains("Play", Tutorial.messageText!.text);
+        var play = UiManager.Instance!.startBtn!;
+        Assert.Equal(play.Transform.Position.X, Tutorial.handObject!.Transform.Position.X, 1);
+
+        // A press elsewhere does not finish the Play step.
+        host.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.9f));
+        host.Step(2);
+        Assert.False(Tutorial.stepBindings[0].isCompleted);
+
+        host.Tap(play.rectTransform.GetScreenCorners().Center);
+        host.Step(2);
+        Assert.Equal(1, TutorialFixture.SavedStep(0));
+        Assert.Equal(1, Tutorial.RunningStepIndex);
+
+        // Play did not finish the Red basket step: on the board it points at the Red basket and holds every other tap.
+        Assert.True(host.RunUntil(() => SpawnManager.Instance is { spawnedCubeScripts.Count: > 0 } && Tutorial.handObject.ActiveSelf, 900));
+        Assert.False(Tutorial.stepBindings[1].isCompleted);
+        Assert.True(PlayBlocks.isStepRunning);
+        var baskets = SpawnManager.Instance!.spawnedCubeScripts;
+        var red = baskets.First(c => c.colorsType == ColorType.Red);
+        var redOnScreen = Camera.Main!.WorldToScreenPoint(red.Transform.Position);
+        Assert.Equal(redOnScreen.X, Tutorial.handObject.Transform.Position.X, 1);
+        Assert.Equal(redOnScreen.Y, Tutorial.handObject.Transform.Position.Y, 1);
+        Assert.Contains("red basket", Tutorial.messageText.text);
+
+        if (baskets.Find(c => c.colorsType != ColorType.Red) is { } other)
+        {
+            Tap(host, other);
+            Assert.False(other.isMoving);
+            Assert.False(Tutorial.stepBindings[1].isCompleted);
+        }
+
+        Tap(host, red);
+        host.Step(2);
+        Assert.True(red.isMoving || red.isTakenOut);
+        Assert.Equal(1, TutorialFixture.SavedStep(1));
+        Assert.Equal(2, Tutorial.CurrentStepIndex);
+        Assert.True(host.RunUntil(() => !Tutorial.tutorialElement!.ActiveSelf, 120));
+        Assert.False(PlayBlocks.isStepRunning);
+
+        // A restart over the same saved store: the two steps stay done and the next list step is conditional, so none runs.
+        TearDown(host);
+        host = BootToHome(store);
+        Assert.Equal(2, Tutorial.CurrentStepIndex);
+        Assert.True(Tutorial.stepBindings[0].isCompleted && Tutorial.stepBindings[1].isCompleted);
+        Assert.Equal(-1, Tutorial.RunningStepIndex);
+        Assert.False(Tutorial.tutorialElement!.ActiveSelf);
+        Assert.False(Tutorial.tutorialCompleted);
+        TearDown(host);
+    }
+
+    [Fact]
+    public void RedBasketStepResumedAtBoot_IsNotFinishedByPlay_AndWaitsForTheBoard()
+    {
+        var store = SettingsStore.CreateInMemory();
+        store.SetInt(TutorialManager.StepKey + 0, 1);
+        store.SetInt(TutorialManager.CurrentStepIndexKey, 1);
+        var host = BootToHome(store);
+        Assert.Equal(1, Tutorial.RunningStepIndex);
+        Assert.False(Tutorial.tutorialElement!.ActiveSelf);
+
+        host.Tap(UiManager.Instance!.startBtn!.rectTransform.GetScreenCorners().Center);
+        Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 900));
+        Assert.False(Tutorial.stepBindings[1].isCompleted);
+        Assert.True(PlayBlocks.isStepRunning);
+        TearDown(host);
+    }
+
+    public void Dispose()
+    {
+        HomeLinks.ReadRoadMapIndex = readIndex;
+        HomeLinks.WriteRoadMapIndex = writeIndex;
+        HomeLinks.ReadLevelCount = readCount;
+        GameController.StartsLevelOnBoardLoad = true;
+        PlayBlocks.Reset();
+        Settings.Store = SettingsStore.CreateInMemory();
+        Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
+        Directory.Delete(scratch, recursive: true);
+    }
+
+    private static HeadlessHost BootToHome(SettingsStore? store)
+    {
+        var host = new HeadlessHost(SceneCatalog.Register);
+        if (store is not null)
+        {
+            Settings.Store = store;
+        }
+
+        host.Boot(SceneCatalog.BootIndex);
+        Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 240));
+        return host;
+    }
+
+    /// <summary>Takes the kept managers down, so their static links and listeners leave with them and no later test hears them.</summary>
+    private static void TearDown(HeadlessHost host)
+    {
+        foreach (var root in host.Engine.Scenes.Persistent.GetRootGameObjects())
+        {
+            EngineObject.Destroy(root);
+        }
+
+        host.Step();
+    }
+
+    private static void Tap(HeadlessHost host, DraggableCube basket)
+    {
+        Physics.SyncTransforms();
+        host.TapWorld(basket.Transform.Position + BodyOffset);
+        host.Step();
+    }
+}
