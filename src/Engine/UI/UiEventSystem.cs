@@ -40,6 +40,18 @@ public sealed class UiEventSystem
         return drawList.Build(canvases);
     }
 
+    /// <summary>
+    /// Lays out every open canvas now, so code that shows an element and reads its place in the same frame sees
+    /// where it will be drawn rather than where it last stood.
+    /// </summary>
+    public void UpdateLayout()
+    {
+        foreach (var canvas in canvases)
+        {
+            canvas.UpdateLayout();
+        }
+    }
+
     internal void Register(Canvas canvas) => canvases.Add(canvas);
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
@@ -47,10 +59,7 @@ public sealed class UiEventSystem
     internal void Process()
     {
         SortCanvases();
-        foreach (var canvas in canvases)
-        {
-            canvas.UpdateLayout();
-        }
+        UpdateLayout();
 
         var input = engine.Input;
         var point = input.PointerPosition;

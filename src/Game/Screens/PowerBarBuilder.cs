@@ -28,6 +28,10 @@ public static class PowerBarBuilder
     /// <summary>How far above the row's centre the buttons stand, so the advert banner along the bottom edge never covers them.</summary>
     private const float Lift = 175f;
 
+    /// <summary>A locked power's tile goes dusky and its icon fades behind the lock.</summary>
+    private static readonly Color LockedTint = new(0.52f, 0.54f, 0.64f, 1f);
+    private static readonly Color LockedIconTint = new(1f, 1f, 1f, 0.25f);
+
     /// <summary>Builds the bar and its panels for the screens of <paramref name="ui"/>; the panels go on <paramref name="canvas"/>.</summary>
     public static PowerManager Build(UiManager ui, Transform canvas)
     {
@@ -73,6 +77,14 @@ public static class PowerBarBuilder
         glyph.raycastTarget = false;
         var iconButton = glyph.GameObject.AddComponent<Button>();
         iconButton.targetGraphic = glyph;
+
+        var lockIcon = PanelKit.Element("Lock", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(ButtonSize * 0.46f, ButtonSize * 0.46f), new Vector2(0f, 4f));
+        PanelKit.Paint(lockIcon, Sprite.Icon("lock"), Color.White).raycastTarget = false;
+        lockIcon.GameObject.SetActive(false);
+        var locked = root.GameObject.AddComponent<LockedLook>();
+        (locked.button, locked.lockIcon) = (button, lockIcon.GameObject);
+        button.disabledColor = LockedTint;
+        iconButton.disabledColor = LockedIconTint;
 
         PanelKit.Label(PanelKit.Element("Caption", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(260f, 50f), new Vector2(0f, -14f)), caption, 36f);
 

@@ -43,6 +43,8 @@ public static class ScreensBuilder
     private static readonly (Color Top, Color Bottom) Yellow = (Color.FromHex("#FFE07A"), Color.FromHex("#FFA928"));
     private static readonly (Color Top, Color Bottom) Purple = (Color.FromHex("#C18BFF"), Color.FromHex("#7B4DE0"));
     private static readonly (Color Top, Color Bottom) Red = (Color.FromHex("#FF8A80"), Color.FromHex("#E5484D"));
+    private static readonly Color StarGold = Color.FromHex("#FFC83D");
+    private static readonly Color StarShade = Color.FromHex("#D9822B");
     private static readonly Color[] BandColors = [Color.FromHex("#4FC96A"), Color.FromHex("#4A8DF8"), Color.FromHex("#9D63EE"), Color.FromHex("#FF9A2E")];
     private static readonly Color[] WordFaces = [Color.FromHex("#FFE24A"), Color.FromHex("#FFFFFF"), Color.FromHex("#7DF0FF"), Color.FromHex("#FFB0E0")];
     private static readonly Color[] WordRims = [Color.FromHex("#FF6E3A"), Color.FromHex("#7B4DE0"), Color.FromHex("#2A2F66"), Color.FromHex("#E5484D")];
@@ -219,7 +221,8 @@ public static class ScreensBuilder
         {
             var size = i == 1 ? 170f : 130f;
             var star = Element($"Star_{i}", stars, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2((i - 1) * 165f, i == 1 ? 10f : -14f));
-            Paint(star, Sprite.Icon("star"), Color.White);
+            Paint(Element("Shade", star, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -8f)), Sprite.Icon("star"), StarShade);
+            Paint(Element("Face", star, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), Sprite.Icon("star"), StarGold);
             star.LocalEulerAngles = new Vector3(0f, 0f, (1 - i) * 12f);
         }
 

@@ -195,6 +195,8 @@ public sealed partial class TutorialManager : Component
         HideHand();
         if (target.GetComponent<RectTransform>() is not null)
         {
+            // The target may have been shown this very frame (the power bar opens with the level), before any layout.
+            GameEngine.Current.Ui.UpdateLayout();
             handObject.Transform.Position = target.Transform.Position + (offset * (tutorialCanvas?.scaleFactor ?? 1f));
         }
         else

@@ -2,20 +2,28 @@ using System.Diagnostics;
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Tubes;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Play;
 
 /// <summary>
-/// Seeded random taps over the shipped levels at uneven frame times. In every session nothing throws, no ball is
-/// lost or made, no plate is claimed by two resting baskets, and the session ends in a win or a loss in time.
+/// Seeded random taps over the shipped levels at uneven frame times, on the board alone and in the whole game with
+/// the power bar pressed at random among them. In every session nothing throws, no ball is lost or made, no plate
+/// is claimed by two resting baskets, and the session ends in a win or a loss in time.
 /// </summary>
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Sessions = 200;
+
+    /// <summary>Sessions in the whole game, each booted from the loading screen, with powers to spend.</summary>
+    private const int PowerSessions = 60;
+    private const int PowerStock = 50;
+    private const int Purse = 100_000;
     private const float MinFrameTime = 1f / 120f;
     private const float MaxFrameTime = 1f / 20f;
 
@@ -24,6 +32,40 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     /// <summary>Chance per frame of a tap, one in this many frames on average.</summary>
     private const int FramesPerTap = 20;
+
+    [Fact]
+    public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
+    {
+        var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+        var (wins, losses, frames, powers) = (0, 0, 0L, 0);
+        var violations = new List<string>();
+        for (var session = 0; session < PowerSessions; session++)
+        {
+            // Spread over the list, so the later levels, where every power is on the bar, get their share.
+            var levelIndex = (session * 37) % levels;
+            var outcome = Play(levelIndex, new Random(session), violations, ref frames, () => BoardTestHost.BootGame(levelIndex, WellStocked), ref powers);
+            wins += outcome == Outcome.Won ? 1 : 0;
+            losses += outcome == Outcome.Lost ? 1 : 0;
+        }
+
+        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {powers}, frames {frames}, violations {violations.Count}");
+        foreach (var violation in violations.Take(20))
+        {
+            output.WriteLine(violation);
+        }
+
+        Assert.Empty(violations);
+        Assert.Equal(PowerSessions, wins + losses);
+        Assert.True(powers > PowerSessions, $"only {powers} power presses in {PowerSessions} sessions");
+    }
+
+    private static readonly (string, int)[] WellStocked =
+    [
+        ("Coins", Purse),
+        (EconomyManager.boxPowerCountKey, PowerStock),
+        (EconomyManager.ballPowerCountKey, PowerStock),
+        (EconomyManager.vipPowerCountKey, PowerStock),
+    ];
 
     [Fact]
     public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
@@ -37,7 +79,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         {
             var random = new Random(session);
             var (framesBefore, started) = (frames, clock.Elapsed);
-            var outcome = Play(session % levels, random, violations, ref frames);
+            var levelIndex = session % levels;
+            var noPowers = 0;
+            var outcome = Play(levelIndex, random, violations, ref frames, () => BoardTestHost.Boot(levelIndex), ref noPowers);
             wins += outcome == Outcome.Won ? 1 : 0;
             losses += outcome == Outcome.Lost ? 1 : 0;
             if (session % levels == largest)
@@ -88,9 +132,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Unfinished,
     }
 
-    private static Outcome Play(int levelIndex, Random random, List<string> violations, ref long frames)
+    private static Outcome Play(int levelIndex, Random random, List<string> violations, ref long frames, Func<BoardTestHost> open, ref int powers)
     {
-        var board = BoardTestHost.Boot(levelIndex);
+        var board = open();
         var cubes = board.Spawner.spawnedCubeScripts.ToList();
         var total = Balls(cubes);
         var (won, lost) = (false, false);
@@ -106,7 +150,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
                 if (random.Next(FramesPerTap) == 0)
                 {
-                    Tap(board, random, frameTime);
+                    powers += Tap(board, random, frameTime) ? 1 : 0;
                     elapsed += frameTime;
                     frames++;
                 }
@@ -135,17 +179,29 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Mostly on a basket still on the board, sometimes anywhere on the screen.</summary>
-    private static void Tap(BoardTestHost board, Random random, float frameTime)
+    /// <summary>
+    /// Mostly on a basket still on the board, sometimes anywhere on the screen, and where the power bar is up,
+    /// now and then on one of its buttons; says whether it pressed a power.
+    /// </summary>
+    private static bool Tap(BoardTestHost board, Random random, float frameTime)
     {
+        if (PowerManager.Instance is { } bar && random.Next(8) == 0
+            && new[] { bar.boxBtn, bar.ballBtn, bar.vipBtn }[random.Next(3)] is { interactable: true } power)
+        {
+            power.onClick.Invoke();
+            board.Host.Step(frameTime);
+            return true;
+        }
+
         var onBoard = board.Spawner.spawnedCubeScripts.FindAll(c => !c.isTakenOut);
         if (onBoard.Count > 0 && random.Next(5) > 0)
         {
             board.TapBasket(onBoard[random.Next(onBoard.Count)], frameTime);
-            return;
+            return false;
         }
 
         board.Host.Tap(new Vector2(random.Next(Engine.Hosting.Screen.Width), random.Next(Engine.Hosting.Screen.Height)), frameTime);
+        return false;
     }
 
     private static int Balls(List<DraggableCube> cubes) =>

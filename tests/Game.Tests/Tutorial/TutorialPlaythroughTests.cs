@@ -9,6 +9,7 @@ using Vellumark.Game.Home;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Tutorial;
@@ -117,6 +118,31 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
         Directory.Delete(scratch, recursive: true);
+    }
+
+    [Fact]
+    public void BoxPowerIntroduction_PointsAtTheBoxButtonOnTheBar_AndItsPressCompletesIt()
+    {
+        var store = SettingsStore.CreateInMemory();
+        foreach (var (key, value) in new[] { (LevelManager.LevelIndexKey, 2), (LevelManager.RoadMapIndexKey, 2), (TutorialManager.StepKey + 0, 1), (TutorialManager.StepKey + 1, 1), (TutorialManager.CurrentStepIndexKey, 2), ("Box_Power_Count", 1) })
+        {
+            store.SetInt(key, value);
+        }
+
+        var host = BootToHome(store);
+        UiManager.Instance!.startBtn!.onClick.Invoke();
+
+        // The bar opens with the level, in the same frame as the step: the hand must find the button where it is drawn.
+        Assert.True(host.RunUntil(() => SpawnManager.Instance is { spawnedCubeScripts.Count: > 0 } && Tutorial.handObject!.ActiveSelf, 900));
+        var box = PowerManager.Instance!.boxBtn!;
+        Assert.Equal(2, Tutorial.RunningStepIndex);
+        Assert.Equal(box.Transform.Position.X, Tutorial.handObject!.Transform.Position.X, 1);
+        Assert.Equal(box.Transform.Position.Y, Tutorial.handObject.Transform.Position.Y, 1);
+
+        host.Tap(box.rectTransform.GetScreenCorners().Center);
+        host.Step(2);
+        Assert.Equal(1, TutorialFixture.SavedStep(2));
+        TearDown(host);
     }
 
     private static HeadlessHost BootToHome(SettingsStore? store)
