@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs the built game in a real (virtual) X window, driven by real pointer events and checked by screenshots.
-# First run, on a fresh profile: waits out the loading screen, presses Play, wins level 1 by clicking its baskets,
+# First run, on a fresh profile: waits out the loading screen, sees the tutorial spotlight on Play, presses Play, sees
+# it on level 1's red baskets, wins level 1 by clicking its baskets,
 # checks the win popup, presses Next and checks the next board, quits and checks the progress was saved.
 # Second run, on a profile saved at the fourth level with the debug controls on: checks the home road map, switches
 # the music off in the settings, takes a coin pack in the shop and checks the coins, opens the spin wheel, plays
@@ -116,10 +117,17 @@ wait_for_home
 first_loading=$loading_seen
 sleep 1
 snap home
+# A fresh profile meets the tutorial: the screen darkens round a spotlight on Play, with the hand and its message.
+[ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BUTTON_GREEN" 10000 | awk -v h="$HEIGHT" '$2 > h * 0.6')" ] ||
+    fail "first: no tutorial spotlight on Play for a fresh profile (see $shot)"
+cp "$shot" "$out/first.tutorial-play.png"
 # A first press on empty meadow gives the window the pointer's focus under the window manager.
 press "$((WIDTH * 15 / 100))" "$((HEIGHT * 55 / 100))" 0.5
 press "$((WIDTH / 2))" "$(px "$HEIGHT" -300)" 3.5
 check_board board "Play"
+# Then it darkens the board round the first level's red baskets.
+[ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BASKET_RED" 500)" ] ||
+    fail "first: no tutorial spotlight on level 1's red basket (see $shot)"
 win_level_one
 check_win_popup win "winning level 1" 3.5
 check_board next-board "Next"
@@ -161,14 +169,14 @@ press "$(px "$WIDTH" -130)" "$(px "$HEIGHT" -330)" 1.5
 snap shop
 page=$(share "$shot" "$VIOLET")
 cards=$(share "$shot" '(r>0.97 && g>0.94 && b>0.86 && r-b>0.03) ? 1 : 0')
-[ "$page" -ge 15 ] && [ "$cards" -ge 15 ] || fail "second: the shop did not open (${page}% page violet, ${cards}% card cream, see $shot)"
-# The third card is the pile of coins: what it gives stands between its band and its Get button.
-pile_x=$(px $((WIDTH / 2)) -247)
-pile=$(share "$shot" '(r>0.97 && g>0.94 && b>0.86 && r-b>0.03) ? 0 : 1' "$(px 0 300)x$(px 0 80)+$((pile_x - $(px 0 150)))+$(px 0 875)")
+[ "$page" -ge 15 ] && [ "$cards" -ge 10 ] || fail "second: the shop did not open (${page}% page violet, ${cards}% card cream, see $shot)"
+# The third card, the left one of the second row, is the pile of coins: what it gives stands between its band and
+# its Get button.
+pile=$(share "$shot" '(r>0.97 && g>0.94 && b>0.86 && r-b>0.03) ? 0 : 1' "$((WIDTH * 22 / 100))x$((HEIGHT * 5 / 100))+$((WIDTH * 20 / 100))+$((HEIGHT * 44 / 100))")
 [ "$pile" -ge 5 ] || problem "second: the shop's cards show nothing of what their packs give (${pile}% of the pile of coins' card is drawn on, see $shot)"
 pile_coins=$(jq -r '.ConsumableItems[] | select(.PackageName == "vellumark.coins.small") | .Rewards[] | select(.rewardName == "Coins") | .rewardAmount' content/packs.json)
 [ "${pile_coins:-0}" -gt 0 ] || fail "second: content/packs.json gives no coins for the pile of coins"
-press "$pile_x" "$(px 0 1041)" 0.5
+press_blob "$shot" "$BUTTON_GREEN" "0 $((HEIGHT * 2 / 5)) $((WIDTH / 2)) $((HEIGHT * 3 / 5))" "green Get button of the pile of coins" 0.5
 coins=""
 for _ in $(seq 20); do
     coins=$(saved_int Coins)

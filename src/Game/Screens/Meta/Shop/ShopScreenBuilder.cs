@@ -23,7 +23,11 @@ public static class ShopScreenBuilder
     private const float CardWidth = 470f;
     private const float CardGap = 24f;
     private const float GridTop = 190f;
-    private const float GridBottom = 60f;
+    /// <summary>Room kept below the cards for the advert banner.</summary>
+    private const float GridBottom = 180f;
+
+    /// <summary>Room in a card below its rewards, for the take button.</summary>
+    private const float ButtonRoom = 124f;
     private const float MaxCardHeight = 420f;
 
     private static readonly Color ScreenTop = Color.FromHex("#7C82F0");
@@ -51,6 +55,8 @@ public static class ShopScreenBuilder
         var gridHeight = 1920f - TopBarHeight - GridTop - GridBottom;
         var cardHeight = Math.Min(MaxCardHeight, (gridHeight - ((rows - 1) * CardGap)) / rows);
         var grid = PanelKit.Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
+        var fit = grid.GameObject.AddComponent<FitToHeight>();
+        (fit.designHeight, fit.reserved) = (gridHeight, GridTop + GridBottom);
         var cards = new List<Transform>();
         for (var i = 0; i < shop.cards.Count; i++)
         {
@@ -108,7 +114,7 @@ public static class ShopScreenBuilder
         // The rewards in a grid of two columns between the band and the button, as large as the card allows.
         var rewards = PanelKit.RewardsOf(packs, entry.packId);
         var rewardRows = Math.Max(1, (rewards.Count + 1) / 2);
-        var contentHeight = height - 94f - 140f;
+        var contentHeight = height - 94f - ButtonRoom;
         var cell = Math.Min(80f, contentHeight / rewardRows);
         for (var r = 0; r < rewards.Count; r++)
         {
@@ -118,7 +124,7 @@ public static class ShopScreenBuilder
             var reward = PanelKit.Element($"Reward_{r}", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(alone ? 300f : 210f, cell), new Vector2(cx, cy));
             var iconSize = cell * 0.9f;
             PanelKit.Paint(PanelKit.Element("Icon", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(10f, 0f)), Sprite.Icon(PanelKit.RewardIcon(rewards[r].rewardName)), PanelKit.IconTint(PanelKit.RewardIcon(rewards[r].rewardName))).raycastTarget = false;
-            PanelKit.Label(PanelKit.Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), PanelKit.RewardText(rewards[r]), cell * 0.62f, PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
+            PanelKit.Label(PanelKit.Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), PanelKit.RewardText(rewards[r]), cell * (PanelKit.RewardText(rewards[r]).Length > 5 ? 0.48f : 0.62f), PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
         }
 
         if (entry.tag.Length > 0)
@@ -129,7 +135,7 @@ public static class ShopScreenBuilder
             PanelKit.Label(PanelKit.Fill("Text", tag), entry.tag, 32f, outline: 3f);
         }
 
-        var take = PanelKit.TextButton("TakeBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(300f, 104f), PanelKit.Green, entry.takeLabel, 50f, null);
+        var take = PanelKit.TextButton("TakeBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 92f), PanelKit.Green, entry.takeLabel, 46f, null);
         return (card, take);
     }
 }
