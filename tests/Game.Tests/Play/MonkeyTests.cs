@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Baskets;
+using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Tubes;
@@ -24,6 +26,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private const int PowerSessions = 60;
     private const int PowerStock = 50;
     private const int Purse = 100_000;
+    private static readonly int FirstPowerSeed = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_SEED"), out var seed) ? seed : 0;
     private const float MinFrameTime = 1f / 120f;
     private const float MaxFrameTime = 1f / 20f;
 
@@ -43,7 +46,20 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         {
             // Spread over the list, so the later levels, where every power is on the bar, get their share.
             var levelIndex = (session * 37) % levels;
-            var outcome = Play(levelIndex, new Random(session), violations, ref frames, () => BoardTestHost.BootGame(levelIndex, WellStocked), ref powers);
+
+            // The powers draw from the library's generator too; seeded, a session plays the same way every run.
+            var seeds = new Random(session + FirstPowerSeed);
+            LibraryRandom.Factory = () => new Random(seeds.Next());
+            Outcome outcome;
+            try
+            {
+                outcome = Play(levelIndex, new Random(session), violations, ref frames, () => BoardTestHost.BootGame(levelIndex, WellStocked), ref powers);
+            }
+            finally
+            {
+                LibraryRandom.ResetFactory();
+            }
+
             wins += outcome == Outcome.Won ? 1 : 0;
             losses += outcome == Outcome.Lost ? 1 : 0;
         }
@@ -135,7 +151,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private static Outcome Play(int levelIndex, Random random, List<string> violations, ref long frames, Func<BoardTestHost> open, ref int powers)
     {
         var board = open();
-        var cubes = board.Spawner.spawnedCubeScripts.ToList();
+        var spawner = board.Spawner;
+        var cubes = spawner.spawnedCubeScripts.ToList();
         var total = Balls(cubes);
         var (won, lost) = (false, false);
         void Win() => won = true;
@@ -158,6 +175,19 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 board.Host.Step(frameTime);
                 elapsed += frameTime;
                 frames++;
+                if (!spawner.IsAlive())
+                {
+                    // A random press on Restart and its Yes: the level starts again on a new board.
+                    if (SpawnManager.Instance is not { platesList.Count: > 0 } next || !next.IsAlive())
+                    {
+                        continue;
+                    }
+
+                    spawner = next;
+                    cubes = spawner.spawnedCubeScripts.ToList();
+                    total = Balls(cubes);
+                }
+
                 if (Check(levelIndex, board, cubes, total) is { } problem)
                 {
                     violations.Add(problem);

@@ -67,7 +67,7 @@ public sealed partial class PowerManager
     public void OnVipBtnClick() => Press(vipBtn, () =>
     {
         PlayBlocks.RaiseTapIsTriggered();
-        if (RefuseWhileBusy() || RefuseVipSlotTaken())
+        if (RefuseWhileBusy() || RefuseVip())
         {
             return;
         }
@@ -104,7 +104,7 @@ public sealed partial class PowerManager
 
     public void OnVipCoinClick() => Press(vipCoinBtn, () =>
     {
-        if (!RefuseWhileBusy() && !RefuseVipSlotTaken() && PayCoins(costVipPower))
+        if (!RefuseWhileBusy() && !RefuseVip() && PayCoins(costVipPower))
         {
             ActivateVipPower();
             vipPanel?.Hide();
@@ -141,7 +141,7 @@ public sealed partial class PowerManager
 
     public void OnVipRvBtnClicked() => Press(vipRvBtn, () =>
     {
-        if (!RefuseWhileBusy() && !RefuseVipSlotTaken())
+        if (!RefuseWhileBusy() && !RefuseVip())
         {
             ShowRewarded(RewardType.Vip, vipPanel, null);
         }

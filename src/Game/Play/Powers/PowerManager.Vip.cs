@@ -21,6 +21,8 @@ public sealed partial class PowerManager
 
     public const string VipSlotTakenMessage = "The VIP slot is taken!";
 
+    public const string NothingToLiftMessage = "No basket to lift!";
+
     /// <summary>
     /// Darkens the board and waits for a pick: balls stop leaving the tubes, and the next tap on a basket goes to
     /// <see cref="TapOnCubeToPick"/>. The VIP button stays off until the next level starts.
@@ -70,8 +72,8 @@ public sealed partial class PowerManager
         helicopter.ActivatePower(cubeScript);
     }
 
-    /// <summary>True, with an alert, when this board has no helicopter or its VIP slot already holds a basket.</summary>
-    private bool RefuseVipSlotTaken()
+    /// <summary>True, with an alert, when this board has no helicopter, its VIP slot already holds a basket, or no basket stands free to lift.</summary>
+    private bool RefuseVip()
     {
         var helicopter = Helicopter();
         if (helicopter is null)
@@ -80,13 +82,20 @@ public sealed partial class PowerManager
             return true;
         }
 
-        if (helicopter.vipSlotT?.slotBehaviour?.cube is null)
+        if (helicopter.vipSlotT?.slotBehaviour?.cube is not null)
         {
-            return false;
+            Screens()?.ShowAlertMessage(VipSlotTakenMessage, true);
+            return true;
         }
 
-        Screens()?.ShowAlertMessage(VipSlotTakenMessage, true);
-        return true;
+        // With every basket slotted, stacked or on its way, the wait for a pick would hold the balls for good.
+        if (SpawnManager.Instance?.spawnedCubeScripts.Exists(helicopter.CanCarry) != true)
+        {
+            Screens()?.ShowAlertMessage(NothingToLiftMessage, true);
+            return true;
+        }
+
+        return false;
     }
 
     private void EndVipWait()

@@ -170,6 +170,26 @@ public sealed class PowerBarTests
         Assert.Equal(PowerManager.VipSlotTakenMessage, board.Ui.alertTxt!.text);
     }
 
+    [Fact]
+    public void VipPower_WithNoBasketStandingFree_IsRefused_SoTheBallsNeverWaitForAPickThatCannotCome()
+    {
+        using var board = new PowersFixture(TwoBaskets());
+        var powers = board.Powers;
+        powers.LoadBtns();
+        board.TapBasket(board.Cubes[0]);
+        board.Settle();
+        board.TapBasket(board.Cubes[1]);
+        board.Settle();
+
+        Settings.SetInt(EconomyManager.vipPowerCountKey, 1);
+        powers.OnVipBtnClick();
+        board.Host.RunFor(0.3f);
+
+        Assert.Equal(1, EconomyManager.vipPowerCount);
+        Assert.False(PlayBlocks.isVipUsed || PlayBlocks.isPowerPlaying);
+        Assert.Equal(PowerManager.NothingToLiftMessage, board.Ui.alertTxt!.text);
+    }
+
     public enum PanelExit
     {
         Close,
