@@ -104,6 +104,24 @@ public sealed class DoublePressTests
         Assert.Null(MaxManager.Instance!.ShowingFormat);
     }
 
+    [Fact]
+    public void OfferShownAgainWhileItHides_TakesPressesAgain()
+    {
+        using var game = new GameFixture(("Coins", Purse));
+        var chest = game.Offers.popups[3];
+        chest.anim!.Show();
+        game.Host.RunFor(0.4f);
+        chest.anim.Hide();
+        game.Host.RunFor(0.1f);
+
+        chest.anim.Show();
+        game.Host.RunFor(0.4f);
+        game.Press(chest.takeBtn);
+        game.Host.RunFor(1f);
+
+        Assert.Equal(Purse + 5000, EconomyManager.Coins);
+    }
+
     /// <summary>Presses, waits at the slow frame rate until the press has paid, then presses again at once.</summary>
     private static void PressTwice(GameFixture game, Engine.UI.Button? button, Func<bool> paid)
     {
