@@ -54,6 +54,7 @@ public sealed partial class UiManager
     public void ShowWinPopup()
     {
         var levels = levelManager ?? LevelManager.Instance;
+        lvlCompleteRvBtn?.interactable = true;
         VibrationController.OnSuccessVibrate();
         if (AudioManager.instance is { } audio)
         {
@@ -105,11 +106,15 @@ public sealed partial class UiManager
         BtnEffects(lvlCompleteRvBtn, () => ShowRewarded(RewardType.DoubleReward));
     }
 
-    /// <summary>The advert paid: the level's coins again, times the picked multiplier, on top of what the wallet holds.</summary>
+    /// <summary>
+    /// The advert paid: the level's coins again, times the picked multiplier, on top of what the wallet holds. It
+    /// pays once per win: the button stays off until the next win popup, so the same coins are never paid twice.
+    /// </summary>
     public void GiveDoubleCoinAdReward()
     {
         var multiplier = rewardMeter?.multiplyVal ?? 1f;
         AddCoinsWithEffect(persistCoinTxt, (int)(multiplier * coinsEarnedInLevel));
+        lvlCompleteRvBtn?.interactable = false;
     }
 
     /// <summary>Adds coins to the wallet (saved at once), then counts the label up to the new balance with a pop.</summary>

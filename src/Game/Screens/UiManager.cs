@@ -116,7 +116,9 @@ public sealed partial class UiManager : Component
 
     /// <summary>
     /// The shared press effect: a medium haptic, the click sound and a punch of the button, then the action. A
-    /// press while the same button's effect is still running does nothing, so one press runs one action.
+    /// press while the same button's effect is still running does nothing, so one press runs one action; and when
+    /// the button's popup began hiding during the punch (another of its buttons acted first), the
+    /// action is dropped, so one opening of a popup pays or grants once.
     /// </summary>
     public void BtnEffects(Button? btn, Action action)
     {
@@ -141,6 +143,12 @@ public sealed partial class UiManager : Component
             {
                 pressed.LocalScale = Vector3.One;
                 pressesRunning.Remove(btn);
+                if (PopupAnimation.IsInHidingPopup(btn))
+                {
+                    Log.Info($"UiManager: '{btn.Name}' was pressed as its popup closed; the press does nothing.");
+                    return;
+                }
+
                 action();
             });
     }

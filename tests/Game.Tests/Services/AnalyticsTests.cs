@@ -43,6 +43,26 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal([$"level={expected}"], parameters.Select(p => p.ToString()));
     }
 
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(7, 7)]
+    public void TotalAdsWatched_IsReadFromTheStoreWhenTheSenderStarts_AndNeverWritten(int? stored, int read)
+    {
+        if (stored is { } count)
+        {
+            Settings.SetInt("TotalAdsWatched", count);
+        }
+
+        var sender = new GameObject("Sender").AddComponent<EventFirebaseAnalytics>();
+        Assert.Equal(0, sender.TotalAdsWatched);
+        scope.Step();
+        sender.FireEvent(LevelEvent.Level_Started, 1);
+
+        Assert.Equal(read, sender.TotalAdsWatched);
+        Assert.Equal(stored is not null, Settings.HasKey("TotalAdsWatched"));
+        Assert.Equal(read, Settings.GetInt("TotalAdsWatched"));
+    }
+
     [Fact]
     public void PopupAndPowerEvents_CarryTheirParametersInOrder()
     {

@@ -167,6 +167,26 @@ public sealed class MaxManagerTests : IDisposable
         Assert.Equal(reward, manager.rewardType);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ShowRewardedForDoubleReward_NotesTheAmountAndPaysTheDoubleRewardWhenShown(bool noAds, int shows)
+    {
+        var manager = StartManager();
+        manager.noAds = noAds;
+        manager.rewardType = RewardType.Spin;
+        ads.Ready.Add(AdFormat.Rewarded);
+
+        manager.ShowRewardedForDoubleReward(120);
+        ads.Raise(AdFormat.Rewarded, AdEventKind.RewardReceived, ads.LastPlacement);
+        scope.Step();
+
+        Assert.Equal(120, manager.DoubleRewardAmount);
+        Assert.Equal(shows, ads.Count("Show Rewarded"));
+        Assert.Equal(shows == 1 ? ["double"] : [], paid);
+        Assert.Equal(noAds ? RewardType.Spin : RewardType.DoubleReward, manager.rewardType);
+    }
+
     [Fact]
     public void SecondRequestWhileOneIsShowing_IsDeclinedAndTheFirstKeepsItsReward()
     {

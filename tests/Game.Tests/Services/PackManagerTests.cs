@@ -2,6 +2,7 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Manager;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Services;
@@ -18,14 +19,12 @@ public sealed class PackManagerTests : IDisposable
         Settings.Store = new SettingsStore(Path.Combine(folder, "settings.json"));
         PackManager.GrantCoins = amount => granted.Add($"coins {amount}");
         PackManager.OnNoAdsGranted += NoAdsGranted;
-        PackManager.OnSlotOfferGranted += SlotOfferGranted;
         manager = new GameObject("Packs").AddComponent<PackManager>();
     }
 
     public void Dispose()
     {
         PackManager.OnNoAdsGranted -= NoAdsGranted;
-        PackManager.OnSlotOfferGranted -= SlotOfferGranted;
         scope.Dispose();
         if (Directory.Exists(folder))
         {
@@ -96,14 +95,45 @@ public sealed class PackManagerTests : IDisposable
     public void OneTimePack_IsGrantedOnceAndItsFlagIsSaved(string displayName, string flag)
     {
         var pack = Pack("once", displayName, ("Coins", "300"));
+        var slots = BoardSlots(true, true, true);
 
         manager.GiveNonConsumableReward(pack);
         manager.GiveNonConsumableReward(pack);
 
         Assert.Equal(1, granted.Count(g => g == "coins 300"));
         Assert.Equal(1, new SettingsStore(Settings.Store.FilePath).GetInt(flag));
-        Assert.Equal(displayName == PackManager.SlotOfferName ? 1 : 0, granted.Count(g => g == "slot offer"));
+        Assert.Equal(displayName == PackManager.SlotOfferName ? [false, true, true] : [true, true, true], slots.totalSlots.Select(s => s.islocked));
+        Assert.Equal(displayName == PackManager.SlotOfferName ? 1 : 0, slots.unlockedSlots.Count);
     }
+
+    [Theory]
+    [InlineData("solo.slot", PackManager.SlotOfferName, false, true)]
+    [InlineData("solo.welcome", PackManager.WelcomePackName, false, true)]
+    [InlineData("solo.slot", PackManager.SlotOfferName, true, false)]
+    [InlineData("coins", PackManager.SlotOfferName, false, false)]
+    [InlineData("nowhere", PackManager.SlotOfferName, false, false)]
+    public void IsOwned_OnlyForATakenOneTimePackThatIsNotAlsoSoldAgain(string packId, string displayName, bool alsoConsumable, bool owned)
+    {
+        manager.packCatalog = new PackCatalog
+        {
+            ConsumableItems = [Pack("coins", "Coins", ("Coins", "100")), .. alsoConsumable ? [Pack(packId, "Again", ("Coins", "1"))] : Array.Empty<PackItem>()],
+            NonConsumableItems = [Pack("solo.slot", PackManager.SlotOfferName, ("Coins", "500")), Pack("solo.welcome", PackManager.WelcomePackName, ("Coins", "5"))],
+        };
+        Assert.False(manager.IsOwned(packId));
+
+        manager.TakePack(packId);
+        manager.TakePack(displayName == PackManager.SlotOfferName ? "solo.slot" : "solo.welcome");
+
+        Assert.Equal(owned, manager.IsOwned(packId));
+    }
+
+    [Theory]
+    [InlineData("Welcome Pack", "WelcomePack")]
+    [InlineData(" No  Ads\tPack ", "NoAdsPack")]
+    [InlineData("Slot", "Slot")]
+    [InlineData("", "")]
+    public void GetPackName_IsTheDisplayNameWithoutBlanks(string displayName, string expected) =>
+        Assert.Equal(expected, new PackItem { DisplayName = displayName }.GetPackName());
 
     [Fact]
     public void OneTimePackWithoutAFlag_IsNotGranted()
@@ -133,7 +163,13 @@ public sealed class PackManagerTests : IDisposable
         Rewards = [.. rewards.Select(r => new PackReward { rewardName = r.Name, rewardAmount = r.Amount })],
     };
 
-    private void NoAdsGranted() => granted.Add("no ads");
+    /// <summary>A live board's row of slots, locked as given, as the slot offer finds it when a level is loaded.</summary>
+    private static SlotManager BoardSlots(params bool[] locked)
+    {
+        var slots = new GameObject("Slots").AddComponent<SlotManager>();
+        slots.totalSlots = [.. locked.Select(isLocked => new SlotBehaviour { islocked = isLocked })];
+        return slots;
+    }
 
-    private void SlotOfferGranted() => granted.Add("slot offer");
+    private void NoAdsGranted() => granted.Add("no ads");
 }

@@ -51,6 +51,7 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
     private AdRequest? showing;
     private int requestCount;
     private bool isListening;
+    private int _amount;
 
     /// <summary>The current level on the road (shown number minus 1); the level manager sets it. Unset, no interstitial shows.</summary>
     public static Func<int>? CurrentRoadMapIndex { get; set; }
@@ -75,6 +76,9 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
 
     /// <summary>The advert now on screen, if any.</summary>
     public AdFormat? ShowingFormat => showing?.Format;
+
+    /// <summary>The coins the last double-reward request named; the payout itself is the win popup's.</summary>
+    internal int DoubleRewardAmount => _amount;
 
     private bool IsRegistered => ReferenceEquals(Instance, this);
 
@@ -147,6 +151,13 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
 
         showing = new AdRequest(NextPlacement(AdFormat.Rewarded), AdFormat.Rewarded, rr, onFinished);
         service.ShowRewardedAd(units.RewardedAdUnitId, showing.Placement);
+    }
+
+    /// <summary>Asks for the win popup's rewarded advert, noting the coins it stands for; it pays as any double reward does.</summary>
+    public void ShowRewardedForDoubleReward(int amount)
+    {
+        _amount = amount;
+        ShowRewarded(RewardType.DoubleReward);
     }
 
     /// <summary>Takes the banner away for good once the no-ads reward is granted.</summary>

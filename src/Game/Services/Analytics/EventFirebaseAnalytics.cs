@@ -16,9 +16,14 @@ public sealed class EventFirebaseAnalytics : PersistentSingleton<EventFirebaseAn
     private const string PopupEvent = "popup";
     private const string PowerEvent = "power";
     private const string LevelNumberFormat = "D4";
+    private const string TotalAdsKey = "TotalAdsWatched";
 
     private IAnalyticsService? service;
     private bool reportedMissingService;
+    private int totalAdsWatched;
+
+    /// <summary>The adverts watched as stored when the sender started; nothing in the game writes the count.</summary>
+    internal int TotalAdsWatched => totalAdsWatched;
 
     /// <summary>Points the events at a service; the scene that creates this object calls it before the first event.</summary>
     public void Configure(IAnalyticsService analytics) => service = analytics;
@@ -40,6 +45,8 @@ public sealed class EventFirebaseAnalytics : PersistentSingleton<EventFirebaseAn
         [GetLevelParameter(levelNo), new(PopupParameter, popupname)];
 
     public static AnalyticsParameter PowerTypeParameter(PowerType powerType) => new(PowerParameter, powerType.ToString());
+
+    protected override void Start() => totalAdsWatched = Settings.GetInt(TotalAdsKey, 0);
 
     private void Send(string name, AnalyticsParameter[] parameters)
     {

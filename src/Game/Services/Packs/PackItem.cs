@@ -11,4 +11,7 @@ public sealed class PackItem
 
     /// <summary>Granted in this order.</summary>
     public List<PackReward> Rewards = [];
+
+    /// <summary>The display name without its blanks, as a store product name.</summary>
+    public string GetPackName() => string.Concat(DisplayName.Where(character => !char.IsWhiteSpace(character)));
 }

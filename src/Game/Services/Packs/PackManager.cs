@@ -3,13 +3,15 @@ using Quessal.lib;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Manager;
+using Vellumark.Game.Play.Slots;
 
 namespace Vellumark.Game.Services.Packs;
 
 /// <summary>
 /// Grants the pack a player took in the shop or an offer popup: coins through the coin counter, power stocks
 /// through the wallet, no adverts, and the one-time packs' flags. A one-time pack is granted only while its flag
-/// is unset, amounts below 1 grant nothing, and every flag is saved at once. It survives scene loads.
+/// is unset, amounts below 1 grant nothing, and every flag is saved at once. The slot offer opens a slot on the
+/// board in play at once, and on every board after it. It survives scene loads.
 /// </summary>
 public sealed class PackManager : PersistentSingleton<PackManager>
 {
@@ -28,9 +30,6 @@ public sealed class PackManager : PersistentSingleton<PackManager>
 
     /// <summary>Raised right after the no-ads key is stored, so the banner goes at once.</summary>
     public static event Action? OnNoAdsGranted;
-
-    /// <summary>Raised after the slot offer's flag is stored; a live slot manager opens its first locked slot.</summary>
-    public static event Action? OnSlotOfferGranted;
 
     /// <summary>
     /// How pack coins reach the wallet; the screens point it at their counting coin label. Until then the coins go
@@ -73,11 +72,23 @@ public sealed class PackManager : PersistentSingleton<PackManager>
         GiveRewards(item, isOneTime: true);
         Settings.SetInt(flag, 1);
         Settings.Save();
-        if (item.DisplayName == SlotOfferName)
+        if (item.DisplayName == SlotOfferName && SlotManager.Instance is { } slots)
         {
-            OnSlotOfferGranted?.Invoke();
+            // Bought with a board up: the slot opens now; every later board opens it as it starts.
+            slots.ApplySlotOffer();
+            slots.UpdateSlots();
         }
     }
+
+    /// <summary>
+    /// True when the identifier names a one-time pack the player already has and nothing else: the shop and the
+    /// offers show it as owned and take no press for it.
+    /// </summary>
+    public bool IsOwned(string packId) =>
+        !packCatalog.ConsumableItems.Exists(item => item.PackageName == packId)
+        && packCatalog.NonConsumableItems.Find(item => item.PackageName == packId) is { } oneTime
+        && FlagKeyOf(oneTime.DisplayName) is { } flag
+        && Settings.GetInt(flag) == 1;
 
     /// <summary>The flag that marks a one-time pack as taken, by its display name; none for any other name.</summary>
     public static string? FlagKeyOf(string displayName) => displayName switch

@@ -34,7 +34,7 @@ public static class OfferPopupsBuilder
         PanelKit.Badge(body, offer.icon, colours, new Vector2(0.5f, 1f), new Vector2(0f, -140f), 210f);
         PanelKit.Label(PanelKit.Element("Message", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(740f, 130f), new Vector2(0f, -330f)), offer.message, 44f, PanelKit.InkSoft, outline: 0f);
 
-        var rewards = PanelKit.RewardsOf(packs, offer.packId);
+        var rewards = PanelKit.RewardLinesOf(packs, offer.packId);
         if (rewards.Count == 0)
         {
             Log.Warning($"Offers: popup '{offer.name}' offers pack '{offer.packId}', which the pack catalogue does not hold; taking it grants nothing.");
@@ -49,14 +49,17 @@ public static class OfferPopupsBuilder
             var inRow = Math.Min(2, rewards.Count - (row * 2));
             var x = inRow == 1 ? 0f : (i % 2 == 0 ? -180f : 180f);
             var y = ((rows - 1) * 0.5f - row) * 112f;
-            PanelKit.RewardChip(shelf, PanelKit.RewardIcon(rewards[i].rewardName), PanelKit.RewardText(rewards[i]), new Vector2(0.5f, 0.5f), new Vector2(x, y), ChipSize, 50f);
+            PanelKit.RewardChip(shelf, rewards[i].Icon, rewards[i].Text, new Vector2(0.5f, 0.5f), new Vector2(x, y), ChipSize, 50f);
         }
 
+        var take = PanelKit.TextButton("TakeBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 150f), PanelKit.Green, offer.takeLabel, 64f, null);
         return new PopupManager.Popups
         {
             anim = popup,
             packId = offer.packId,
-            takeBtn = PanelKit.TextButton("TakeBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 150f), PanelKit.Green, offer.takeLabel, 64f, null),
+            takeBtn = take,
+            takeTxt = take.GetComponentInChildren<Engine.UI.Text>(includeInactive: true),
+            takeLabel = offer.takeLabel,
             closeBtn = PanelKit.CloseButton(panel),
         };
     }

@@ -19,6 +19,7 @@ public static class PanelKit
     public static readonly Color PanelEdge = Color.FromHex("#E8D9BF");
     public static readonly Color Pill = Color.FromHex("#2E3470").WithAlpha(0.82f);
     private const string NoAdsRewardText = "No Ads";
+    private const string ExtraSlotText = "+1 Slot";
 
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.2f, 0.62f);
 
@@ -78,20 +79,42 @@ public static class PanelKit
         _ => Color.White,
     };
 
-    /// <summary>The pack's rewards, consumable list first as the pack manager looks them up; none for an unknown pack.</summary>
-    public static IReadOnlyList<PackReward> RewardsOf(PackCatalog packs, string packId) =>
-        (packs.ConsumableItems.Find(item => item.PackageName == packId) ?? packs.NonConsumableItems.Find(item => item.PackageName == packId))?.Rewards ?? [];
-
-    /// <summary>What a reward reads beside its icon: coins as a number, power stocks as "x" and the count, no adverts by name.</summary>
-    public static string RewardText(PackReward reward)
+    /// <summary>
+    /// What taking the pack gives, line by line, as the pack manager grants it: the consumable pack's rewards, then
+    /// the one-time pack's, then the slot that the slot offer opens on every board. Rewards that grant nothing are
+    /// left out; an unknown pack gives no lines.
+    /// </summary>
+    public static IReadOnlyList<RewardLine> RewardLinesOf(PackCatalog packs, string packId)
     {
-        var amount = PackManager.ParseAmount(reward.rewardAmount).ToString(CultureInfo.InvariantCulture);
-        return reward.rewardName switch
+        var lines = new List<RewardLine>();
+        if (packs.ConsumableItems.Find(item => item.PackageName == packId) is { } consumable)
         {
-            PackManager.NoAdsReward => NoAdsRewardText,
-            PackManager.CoinsReward => amount,
-            _ => "x" + amount,
-        };
+            lines.AddRange(consumable.Rewards.Select(reward => LineOf(reward, isOneTime: false)).OfType<RewardLine>());
+        }
+
+        if (packs.NonConsumableItems.Find(item => item.PackageName == packId) is { } oneTime)
+        {
+            lines.AddRange(oneTime.Rewards.Select(reward => LineOf(reward, isOneTime: true)).OfType<RewardLine>());
+            if (oneTime.DisplayName == PackManager.SlotOfferName)
+            {
+                lines.Add(new RewardLine("lock", ExtraSlotText));
+            }
+        }
+
+        return lines;
+    }
+
+    /// <summary>A reward as a line: "+" and the amount beside its icon, no adverts by name; none for a reward that grants nothing.</summary>
+    private static RewardLine? LineOf(PackReward reward, bool isOneTime)
+    {
+        if (reward.rewardName == PackManager.NoAdsReward)
+        {
+            return isOneTime ? new RewardLine(RewardIcon(reward.rewardName), NoAdsRewardText) : null;
+        }
+
+        var amount = PackManager.ParseAmount(reward.rewardAmount);
+        var grants = reward.rewardName is PackManager.CoinsReward or PackManager.VipReward or PackManager.BoxShuffleReward or PackManager.BallShuffleReward;
+        return grants && amount > 0 ? new RewardLine(RewardIcon(reward.rewardName), "+" + amount.ToString(CultureInfo.InvariantCulture)) : null;
     }
 
     /// <summary>A popup: a dimmed backdrop that blocks the screen below and a cream panel with a ribbon title.</summary>

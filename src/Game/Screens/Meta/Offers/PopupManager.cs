@@ -13,8 +13,9 @@ namespace Vellumark.Game.Screens.Meta.Offers;
 
 /// <summary>
 /// Shows one offer popup every fifth level, taking the offers in turn and skipping the ones whose one-time pack
-/// the player already owns. The rotation carries across levels but not across runs. It lives in the tree kept
-/// across loads and also serves the home screen's no-ads button.
+/// the player already owns, also when it was taken earlier in the same run. The rotation carries across levels but
+/// not across runs. It lives in the tree kept across loads and also serves the home screen's no-ads button, whose
+/// offer reads "Owned" and takes no press once the pack is the player's.
 /// </summary>
 public sealed class PopupManager : Component
 {
@@ -75,12 +76,12 @@ public sealed class PopupManager : Component
         {
             var popup = popups[currIndex];
             currIndex = (currIndex + 1) % popups.Length;
-            if (popup.dontShow)
+            if (popup.dontShow || IsOwned(popup))
             {
                 continue;
             }
 
-            popup.anim?.Show();
+            Open(popup);
             var level = (LevelManager.Instance?.roadMapIndex ?? 0) + 1;
             EventFirebaseAnalytics.Instance?.FirePopupEvent(popup.anim?.Name ?? "", level);
             yield break;
@@ -92,16 +93,20 @@ public sealed class PopupManager : Component
     {
         if (popups.Length > NoAdsPopup)
         {
-            popups[NoAdsPopup].anim?.Show();
+            Open(popups[NoAdsPopup]);
         }
     }
 
     public void OnCloseBtnClick(int index) => Press(popups[index].closeBtn, () => popups[index].anim?.Hide());
 
-    /// <summary>Takes the popup's pack; the pack manager grants it, and the popup hides either way.</summary>
+    /// <summary>Takes the popup's pack; the pack manager grants it unless the player owns it, and the popup hides either way.</summary>
     public void OnTakeBtnClick(int index) => Press(popups[index].takeBtn, () =>
     {
-        if (PackManager.Instance is { } packs)
+        if (IsOwned(popups[index]))
+        {
+            Log.Info($"Offers: '{popups[index].packId}' is the player's already; nothing is granted.");
+        }
+        else if (PackManager.Instance is { } packs)
         {
             packs.TakePack(popups[index].packId);
         }
@@ -138,6 +143,16 @@ public sealed class PopupManager : Component
         LoadBtns();
     }
 
+    private static bool IsOwned(Popups popup) => PackManager.Instance is { } packs && packs.IsOwned(popup.packId);
+
+    private static void ShowOwned(Popups popup) => OwnedPackLook.Show(popup.takeBtn, popup.takeTxt, popup.takeLabel, IsOwned(popup));
+
+    private static void Open(Popups popup)
+    {
+        ShowOwned(popup);
+        popup.anim?.Show();
+    }
+
     private static void Press(Button? button, Action action)
     {
         if (UiManager.Instance is { } ui)
@@ -166,6 +181,13 @@ public sealed class PopupManager : Component
 
         public string packId = "";
         public Button? takeBtn;
+
+        /// <summary>The take button's label, which reads "Owned" once a one-time pack is the player's.</summary>
+        public Text? takeTxt;
+
+        /// <summary>What the take button reads while the pack can be taken.</summary>
+        public string takeLabel = "";
+
         public Button? closeBtn;
 
         /// <summary>Skip this popup in the rotation.</summary>

@@ -12,7 +12,9 @@ namespace Vellumark.Game.Screens.Meta.Shop;
 
 /// <summary>
 /// The shop: the game's packs as cards that pop in one after another when it opens, each taking its pack at once.
-/// It opens from the shop button and the coin counter, and while it lives, pack coins count up on the counter.
+/// It opens from the shop button and the coin counter, and while it lives, pack coins count up on the counter. A
+/// card takes one press at a time: from the press until its coins have been counted in it takes no other, so a
+/// double press buys once; a one-time pack the player has reads "Owned" and takes no press at all.
 /// </summary>
 public sealed class ShopScreen : Component
 {
@@ -48,6 +50,17 @@ public sealed class ShopScreen : Component
         {
             entry.takeBtn?.onClick.AddListener(() => OnTakeBtnClick(entry));
         }
+
+        ShowOwnedPacks();
+    }
+
+    /// <summary>Marks every card whose one-time pack the player has as owned, and lets the others be pressed.</summary>
+    public void ShowOwnedPacks()
+    {
+        foreach (var entry in packButtons)
+        {
+            ShowCard(entry);
+        }
     }
 
     public void OnShopBtnClick() => Open(shopBtn);
@@ -67,6 +80,7 @@ public sealed class ShopScreen : Component
     public void OpenShopScreen()
     {
         shopScreen?.SetActive(true);
+        ShowOwnedPacks();
         PlayPackEffect();
     }
 
@@ -131,17 +145,40 @@ public sealed class ShopScreen : Component
         plusObj?.SetActive(false);
     }
 
-    private void OnTakeBtnClick(PackButton entry) => Press(entry.takeBtn, () =>
+    private static bool IsOwned(PackButton entry) => PackManager.Instance is { } packs && packs.IsOwned(entry.packId);
+
+    private static void ShowCard(PackButton entry) => OwnedPackLook.Show(entry.takeBtn, entry.takeTxt, entry.takeLabel, IsOwned(entry));
+
+    private void OnTakeBtnClick(PackButton entry)
     {
-        if (PackManager.Instance is { } packs)
+        if (IsOwned(entry))
         {
-            packs.TakePack(entry.packId);
+            ShowCard(entry);
+            return;
         }
-        else
+
+        // Off from the press until the purchase has been counted in, so a second press buys nothing.
+        entry.takeBtn?.interactable = false;
+        Press(entry.takeBtn, () =>
         {
-            Log.Error($"Shop: there is no pack manager; '{entry.packId}' is not granted.");
-        }
-    });
+            if (PackManager.Instance is { } packs)
+            {
+                packs.TakePack(entry.packId);
+            }
+            else
+            {
+                Log.Error($"Shop: there is no pack manager; '{entry.packId}' is not granted.");
+            }
+
+            StartCoroutine(ReopenCard(entry));
+        });
+    }
+
+    private IEnumerator ReopenCard(PackButton entry)
+    {
+        yield return new WaitForSecondsRealtime(UiManager.CoinCountSeconds);
+        ShowCard(entry);
+    }
 
     private IEnumerator PlayEffect()
     {
@@ -163,5 +200,11 @@ public sealed class ShopScreen : Component
     {
         public string packId = "";
         public Button? takeBtn;
+
+        /// <summary>The button's label, which reads "Owned" once a one-time pack is the player's.</summary>
+        public Text? takeTxt;
+
+        /// <summary>What the button reads while the pack can be taken.</summary>
+        public string takeLabel = "";
     }
 }

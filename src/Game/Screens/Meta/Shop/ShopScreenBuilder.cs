@@ -62,7 +62,7 @@ public static class ShopScreenBuilder
         {
             var (card, take) = BuildCard(grid, shop.cards[i], packs, i, shop.cards.Count, cardHeight);
             cards.Add(card);
-            screen.packButtons.Add(new ShopScreen.PackButton { packId = shop.cards[i].packId, takeBtn = take });
+            screen.packButtons.Add(new ShopScreen.PackButton { packId = shop.cards[i].packId, takeBtn = take, takeTxt = take.GetComponentInChildren<Text>(includeInactive: true), takeLabel = shop.cards[i].takeLabel });
         }
 
         screen.packsTransform = [.. cards];
@@ -111,8 +111,8 @@ public static class ShopScreenBuilder
         PanelKit.Paint(PanelKit.Element("Icon", band, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 70f), new Vector2(46f, 0f)), Sprite.Icon(entry.icon), Color.White).raycastTarget = false;
         PanelKit.Label(PanelKit.Element("Title", band, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(30f, 2f)), title, 44f);
 
-        // The rewards in a grid of two columns between the band and the button, as large as the card allows.
-        var rewards = PanelKit.RewardsOf(packs, entry.packId);
+        // What the press gives, in a grid of two columns between the band and the button, as large as the card allows.
+        var rewards = PanelKit.RewardLinesOf(packs, entry.packId);
         var rewardRows = Math.Max(1, (rewards.Count + 1) / 2);
         var contentHeight = height - 94f - ButtonRoom;
         var cell = Math.Min(80f, contentHeight / rewardRows);
@@ -123,8 +123,8 @@ public static class ShopScreenBuilder
             var cy = -94f - (contentHeight * 0.5f) - (((r / 2) - ((rewardRows - 1) * 0.5f)) * cell);
             var reward = PanelKit.Element($"Reward_{r}", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(alone ? 300f : 210f, cell), new Vector2(cx, cy));
             var iconSize = cell * 0.9f;
-            PanelKit.Paint(PanelKit.Element("Icon", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(10f, 0f)), Sprite.Icon(PanelKit.RewardIcon(rewards[r].rewardName)), PanelKit.IconTint(PanelKit.RewardIcon(rewards[r].rewardName))).raycastTarget = false;
-            PanelKit.Label(PanelKit.Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), PanelKit.RewardText(rewards[r]), cell * (PanelKit.RewardText(rewards[r]).Length > 5 ? 0.48f : 0.62f), PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
+            PanelKit.Paint(PanelKit.Element("Icon", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(10f, 0f)), Sprite.Icon(rewards[r].Icon), PanelKit.IconTint(rewards[r].Icon)).raycastTarget = false;
+            PanelKit.Label(PanelKit.Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), rewards[r].Text, cell * (rewards[r].Text.Length > 4 ? 0.48f : 0.62f), PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
         }
 
         if (entry.tag.Length > 0)
