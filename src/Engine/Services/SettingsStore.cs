@@ -247,8 +247,9 @@ public sealed class SettingsStore
         {
             problem = ReadFile(path, dropped);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
+            // InvalidOperationException comes from text that is not valid UTF-8 outside the sections' entries.
             problem = e.Message;
         }
 
@@ -350,7 +351,7 @@ public sealed class SettingsStore
 
         if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != FormatVersion)
         {
-            return $"'{VersionField}' is {version.GetRawText()}, not {FormatVersion}";
+            return $"'{VersionField}' is {Shorten(version.GetRawText())}, not {FormatVersion}";
         }
 
         ReadSection(root, IntsSection, "an int", ReadInt, dropped);

@@ -259,6 +259,7 @@ public sealed class SettingsStoreTests : IDisposable
         { "JSON null", Utf8("null"), "Null" },
         { "missing version", Utf8("""{"ints":{"coins":5}}"""), "'version'" },
         { "unknown version", Utf8("""{"version":2,"ints":{"coins":5}}"""), "'version'" },
+        { "version that is not UTF-8", [.. Utf8("{\"version\":\""), 0xC3, 0x28, .. Utf8("\",\"ints\":{\"coins\":5}}")], null },
     };
 
     [Theory]
