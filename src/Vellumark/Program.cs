@@ -26,7 +26,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-// Another game running on the same data folder would overwrite this one's saves; it has said so on stderr.
+// A folder that another running game holds is refused (its saves would overwrite ours); Open says so on stderr.
 using var dataFolder = DataFolder.Open();
 if (dataFolder is null)
 {
