@@ -26,13 +26,16 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var dataDirectory = DataPaths.EnsureDataDirectory();
-Log.OpenFile(Path.Combine(dataDirectory, DataPaths.LogFileName));
-Settings.Store = new SettingsStore(Path.Combine(dataDirectory, DataPaths.SettingsFileName));
+// A folder that another running game holds is refused (its saves would overwrite ours); Open says so on stderr.
+using var dataFolder = DataFolder.Open();
+if (dataFolder is null)
+{
+    return 1;
+}
+
+Settings.Store = dataFolder.Store;
 
 var engine = new GameEngine();
 SceneCatalog.Register(engine.Scenes);
 engine.Boot(0);
-var exitCode = new DesktopHost(engine) { FrameLimit = frameLimit, ScreenshotPath = screenshotPath }.Run();
-Log.CloseFile();
-return exitCode;
+return new DesktopHost(engine) { FrameLimit = frameLimit, ScreenshotPath = screenshotPath }.Run();

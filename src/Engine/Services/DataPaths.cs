@@ -12,7 +12,11 @@ public static class DataPaths
     /// <summary>File name of the log inside the data folder.</summary>
     public const string LogFileName = "vellumark.log";
 
-    private const string OverrideVariable = "VELLUMARK_DATA_DIR";
+    /// <summary>File name of the lock a running game holds on the data folder, so a second game keeps off it.</summary>
+    public const string LockFileName = "vellumark.lock";
+
+    /// <summary>The environment variable that names the data folder, for tests and for a player who keeps it elsewhere.</summary>
+    public const string OverrideVariable = "VELLUMARK_DATA_DIR";
     private const string FolderName = "vellumark";
 
     /// <summary>
@@ -24,13 +28,23 @@ public static class DataPaths
         Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    /// <summary>Creates the data folder if needed, so a first run can write into it straight away.</summary>
-    /// <returns>The data folder.</returns>
-    public static string EnsureDataDirectory()
+    /// <summary>
+    /// Creates <paramref name="directory"/> if needed, so a first run can write into it straight away. A folder that
+    /// cannot be made (a file in its place or on its path, no permission, a name the system refuses) is reported,
+    /// not thrown, so the game can play on without saving.
+    /// </summary>
+    /// <returns>Null when the folder is there, else why it cannot be made.</returns>
+    public static string? TryEnsureDirectory(string directory)
     {
-        var directory = DataDirectory;
-        Directory.CreateDirectory(directory);
-        return directory;
+        try
+        {
+            Directory.CreateDirectory(directory);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The precedence rule on its own, so it can be checked without touching the process environment.</summary>

@@ -6,8 +6,29 @@ namespace Vellumark.Engine.Services;
 /// </summary>
 public static class Settings
 {
+    private static SettingsStore store = SettingsStore.CreateInMemory();
+
+    /// <summary>
+    /// Raised when the current store's saves start failing (see <see cref="SettingsStore.SavingStopped"/>); it follows
+    /// the store when the host or a test swaps it, so listeners join once.
+    /// </summary>
+    public static event Action<string>? SavingStopped;
+
     /// <summary>The store every call goes to; kept in memory until the host sets a file-backed one.</summary>
-    public static SettingsStore Store { get; set; } = SettingsStore.CreateInMemory();
+    public static SettingsStore Store
+    {
+        get => store;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            store.SavingStopped -= RaiseSavingStopped;
+            store = value;
+            store.SavingStopped += RaiseSavingStopped;
+        }
+    }
+
+    /// <inheritdoc cref="SettingsStore.SaveProblem"/>
+    public static string? SaveProblem => Store.SaveProblem;
 
     /// <inheritdoc cref="SettingsStore.GetInt"/>
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -38,4 +59,6 @@ public static class Settings
 
     /// <inheritdoc cref="SettingsStore.Save"/>
     public static bool Save() => Store.Save();
+
+    private static void RaiseSavingStopped(string problem) => SavingStopped?.Invoke(problem);
 }

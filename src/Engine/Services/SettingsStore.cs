@@ -10,9 +10,12 @@ namespace Vellumark.Engine.Services;
 /// </summary>
 /// <remarks>
 /// Guarantees: a save writes <c>&lt;path&gt;.tmp</c>, flushes it to disk and renames it over the old file, so a
-/// crash leaves either the old or the new file, never a torn one. Loading never throws: a file that cannot be
-/// read or has the wrong shape is moved aside to <c>&lt;path&gt;.corrupt-&lt;UTC time&gt;</c>, logged, and the store
-/// starts empty. A leftover temporary file from an interrupted save is deleted unread.
+/// crash leaves either the old or the new file, never a torn one. A save that fails keeps every value in memory
+/// for the next save to retry; a streak of failures is logged once, and once more when a save works again.
+/// Loading never throws: a file that cannot be read as a whole, or is not a regular file, is moved aside to
+/// <c>&lt;path&gt;.corrupt-&lt;UTC time&gt;</c>, logged, and the store starts empty; a file with single values that
+/// cannot be read keeps every other value, the unreadable ones are logged by name and the original is copied aside
+/// under the same kind of name. A leftover temporary file from an interrupted save is deleted unread.
 /// </remarks>
 public sealed class SettingsStore
 {
@@ -22,30 +25,62 @@ public sealed class SettingsStore
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
+    /// <summary>How many unreadable values one log line names; a file of thousands names the first few and a count.</summary>
+    private const int MaxDroppedListed = 10;
+
+    private const int MaxQuotedLength = 60;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    /// <summary>Why every save fails, for a store that has nowhere to save; null for the others.</summary>
+    private readonly string? nowhereToSave;
+
+    private int failedSaves;
 
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, loaded now when the file exists; a null path keeps it in memory.
     /// </summary>
     public SettingsStore(string? filePath)
+        : this(filePath, nowhereToSave: null)
+    {
+    }
+
+    private SettingsStore(string? filePath, string? nowhereToSave)
     {
         FilePath = filePath;
+        this.nowhereToSave = nowhereToSave;
+        SaveProblem = nowhereToSave;
         if (filePath is not null)
         {
             Load(filePath);
         }
     }
 
+    /// <summary>
+    /// Raised with the reason when a save fails after the last one worked (or after none was tried), so the game
+    /// can tell the player once per streak that progress is not being saved.
+    /// </summary>
+    public event Action<string>? SavingStopped;
+
     /// <summary>The file this store loads from and saves to; null for a store kept in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Why the last save failed; null while saving works, so a screen opened later can still say it.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>Called after the temporary file is flushed and before it replaces the old one; tests throw here to simulate a crash.</summary>
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>A store with no file, for tests and for the game before its data folder is known.</summary>
     public static SettingsStore CreateInMemory() => new(null);
+
+    /// <summary>
+    /// A store for a game that has nowhere to save (its data folder cannot be made): values live in memory, every
+    /// save fails with <paramref name="reason"/>, and <see cref="SaveProblem"/> says so from the start.
+    /// </summary>
+    public static SettingsStore CreateUnsaved(string reason) => new(null, reason);
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when it holds none.</summary>
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var value) && value is int i ? i : defaultValue;
@@ -80,11 +115,16 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every key to <see cref="FilePath"/>, creating its folder when missing. A store kept in memory has
-    /// nothing to write and succeeds. A failure is logged and leaves the previous file as it was.
+    /// nothing to write and succeeds. A failure leaves the previous file as it was and the values in memory.
     /// </summary>
     /// <returns>Whether the values are now on disk.</returns>
     public bool Save()
     {
+        if (nowhereToSave is not null)
+        {
+            return SaveFailed(nowhereToSave);
+        }
+
         if (FilePath is null)
         {
             return true;
@@ -111,13 +151,35 @@ public sealed class SettingsStore
 
             BeforeReplace?.Invoke();
             File.Move(tempPath, FilePath, overwrite: true);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings could not be saved to '{FilePath}': {e.Message}");
+            return SaveFailed($"'{FilePath}' could not be written: {e.Message}");
+        }
+
+        if (SaveProblem is not null)
+        {
+            Log.Info($"Settings are saved to '{FilePath}' again, after {failedSaves} failed saves.");
+            SaveProblem = null;
+            failedSaves = 0;
+        }
+
+        return true;
+    }
+
+    private bool SaveFailed(string problem)
+    {
+        failedSaves++;
+        if (SaveProblem is not null)
+        {
             return false;
         }
+
+        // Saves come at every wallet change; one line per streak keeps a full disk from filling the log as well.
+        SaveProblem = problem;
+        Log.Error($"Settings could not be saved ({problem}); progress is kept in memory and saved again at the next save point.");
+        SavingStopped?.Invoke(problem);
+        return false;
     }
 
     private static string TempPathFor(string path) => path + ".tmp";
@@ -179,26 +241,48 @@ public sealed class SettingsStore
             return;
         }
 
+        var dropped = new List<string>();
         string? problem;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var document = JsonDocument.Parse(stream);
-            problem = ReadDocument(document.RootElement);
+            problem = ReadFile(path, dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            // InvalidOperationException comes from a string value that is not valid UTF-8.
+            // InvalidOperationException comes from text that is not valid UTF-8 outside the sections' entries.
             problem = e.Message;
         }
 
-        if (problem is null)
+        if (problem is not null)
         {
-            return;
+            values.Clear();
+            KeepAside(path, copy: false, $"is unreadable ({problem})", "started on defaults");
+        }
+        else if (dropped.Count > 0)
+        {
+            // A copy keeps the file in place, so a crash before the next save still finds every value that reads.
+            var listed = string.Join("; ", dropped.Take(MaxDroppedListed));
+            var more = dropped.Count > MaxDroppedListed ? $"; and {dropped.Count - MaxDroppedListed} more" : "";
+            KeepAside(path, copy: true, $"has values that cannot be read ({listed}{more})", "dropped only those");
+        }
+    }
+
+    /// <returns>
+    /// Null when the file's shape was read, with the values that could not be read listed in <paramref name="dropped"/>;
+    /// else what is wrong with the file as a whole.
+    /// </returns>
+    private string? ReadFile(string path, List<string> dropped)
+    {
+        // Opening a pipe waits for a writer, for ever. A pipe, a device or a socket has no size, and neither has an
+        // empty file; none of them holds settings, so a file without bytes is refused unopened.
+        if (SizeOf(path) == 0)
+        {
+            return "it is empty or not a regular file";
         }
 
-        values.Clear();
-        MoveAside(path, problem);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var document = JsonDocument.Parse(stream);
+        return ReadDocument(document.RootElement, dropped);
     }
 
     private static void DeleteLeftoverTemp(string path)
@@ -214,7 +298,33 @@ public sealed class SettingsStore
         }
     }
 
-    private static void MoveAside(string path, string problem)
+    /// <summary>
+    /// Keeps the original file beside itself under a new name, moved or (<paramref name="copy"/>) copied, and logs
+    /// what was <paramref name="wrong"/> with it and what was <paramref name="done"/>.
+    /// </summary>
+    private static void KeepAside(string path, bool copy, string wrong, string done)
+    {
+        var asidePath = AsidePathFor(path);
+        try
+        {
+            if (copy)
+            {
+                File.Copy(path, asidePath);
+            }
+            else
+            {
+                File.Move(path, asidePath);
+            }
+
+            Log.Error($"Settings file '{path}' {wrong}; kept the original as '{asidePath}' and {done}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings file '{path}' {wrong} and could not be kept aside ({e.Message}); {done}.");
+        }
+    }
+
+    private static string AsidePathFor(string path)
     {
         var stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var asidePath = $"{path}.corrupt-{stamp}";
@@ -223,19 +333,11 @@ public sealed class SettingsStore
             asidePath = $"{path}.corrupt-{stamp}-{copy}";
         }
 
-        try
-        {
-            File.Move(path, asidePath);
-            Log.Error($"Settings file '{path}' is unreadable ({problem}); kept it as '{asidePath}' and started on defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file '{path}' is unreadable ({problem}) and could not be kept aside ({e.Message}); started on defaults.");
-        }
+        return asidePath;
     }
 
-    /// <returns>Null when the document was read into the store, else what is wrong with it.</returns>
-    private string? ReadDocument(JsonElement root)
+    /// <returns>Null when the document's shape was read into the store, else what is wrong with it as a whole.</returns>
+    private string? ReadDocument(JsonElement root, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -249,40 +351,73 @@ public sealed class SettingsStore
 
         if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != FormatVersion)
         {
-            return $"'{VersionField}' is {version.GetRawText()}, not {FormatVersion}";
+            return $"'{VersionField}' is {Shorten(version.GetRawText())}, not {FormatVersion}";
         }
 
-        return ReadSection(root, IntsSection, "an int", ReadInt)
-            ?? ReadSection(root, FloatsSection, "a float", ReadFloat)
-            ?? ReadSection(root, StringsSection, "a string", ReadString);
+        ReadSection(root, IntsSection, "an int", ReadInt, dropped);
+        ReadSection(root, FloatsSection, "a float", ReadFloat, dropped);
+        ReadSection(root, StringsSection, "a string", ReadString, dropped);
+        return null;
     }
 
-    private string? ReadSection(JsonElement root, string section, string expected, Func<JsonElement, object?> read)
+    private void ReadSection(JsonElement root, string section, string expected, Func<JsonElement, object?> read, List<string> dropped)
     {
         if (!root.TryGetProperty(section, out var entries))
         {
-            return null;
+            return;
         }
 
         if (entries.ValueKind != JsonValueKind.Object)
         {
-            return $"'{section}' is {entries.ValueKind}, not an object";
+            dropped.Add($"'{section}' is {entries.ValueKind}, not an object");
+            return;
         }
 
         foreach (var entry in entries.EnumerateObject())
         {
-            if (read(entry.Value) is not { } value)
+            if (!Decodes(entry))
             {
-                return $"'{section}.{entry.Name}' is {entry.Value.GetRawText()}, not {expected}";
+                dropped.Add($"an entry of '{section}' is not valid UTF-8");
             }
-
-            if (!values.TryAdd(entry.Name, value))
+            else if (read(entry.Value) is not { } value)
             {
-                return $"key '{entry.Name}' appears more than once";
+                dropped.Add($"'{section}.{Shorten(entry.Name)}' is {Shorten(entry.Value.GetRawText())}, not {expected}");
+            }
+            else if (!values.TryAdd(entry.Name, value))
+            {
+                dropped.Add($"'{section}.{Shorten(entry.Name)}' repeats a key read before it");
             }
         }
+    }
 
-        return null;
+    /// <summary>A key or value as the log names it: long text is cut, so one huge value cannot flood the log.</summary>
+    private static string Shorten(string text) => text.Length <= MaxQuotedLength ? text : text[..MaxQuotedLength] + "...";
+
+    /// <summary>The size of the file, or of the file a link leads to, which is what opening it reads.</summary>
+    private static long SizeOf(string path)
+    {
+        var file = new FileInfo(path);
+        if (file.LinkTarget is null)
+        {
+            return file.Length;
+        }
+
+        return file.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target ? target.Length : 0;
+    }
+
+    /// <summary>Whether the entry's key and value decode: text that is not valid UTF-8 throws only when it is read.</summary>
+    private static bool Decodes(JsonProperty entry)
+    {
+        try
+        {
+            _ = entry.Name;
+            _ = entry.Value.GetRawText();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static object? ReadInt(JsonElement element) =>

@@ -18,6 +18,9 @@ public sealed class AlertAnimation : Component
 
     public CanvasGroup? group;
 
+    /// <summary>Seconds the message stays whole before it fades; a warning that matters may stay longer.</summary>
+    public float holdSeconds = HoldSeconds;
+
     /// <summary>Plays from its start, also when a message is still showing.</summary>
     public void Play()
     {
@@ -35,7 +38,7 @@ public sealed class AlertAnimation : Component
         Transform.LocalScale = new Vector3(0.7f);
         Transform.TweenScale(1f, PopSeconds).SetEase(Ease.OutBack);
         Tween.Float(1f, 0f, FadeSeconds, alpha => fade.alpha = alpha)
-            .SetDelay(PopSeconds + HoldSeconds)
+            .SetDelay(PopSeconds + holdSeconds)
             .SetTarget(fade)
             .OnComplete(() => GameObject.SetActive(false));
     }

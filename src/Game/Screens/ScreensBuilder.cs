@@ -91,6 +91,7 @@ public static class ScreensBuilder
         ShopScreenBuilder.Build(top, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
         SpinScreenBuilder.Build(top, ui.homeScreen!.Transform, SpinConfigLoader.Load(SpinConfigLoader.DefaultPath));
         NoInternetBuilder.Build(keptRoot);
+        SaveProblemNoticeBuilder.Build(keptRoot);
         return ui;
     }
 

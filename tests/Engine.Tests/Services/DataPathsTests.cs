@@ -5,8 +5,6 @@ namespace Vellumark.Engine.Tests.Services;
 [Collection(GlobalServicesCollection.Name)]
 public sealed class DataPathsTests
 {
-    private const string OverrideVariable = "VELLUMARK_DATA_DIR";
-
     private static readonly string Root = Path.GetTempPath();
     private static readonly string Home = Path.Combine(Root, "home");
     private static readonly string HomeData = Path.Combine(Home, ".local", "share", "vellumark");
@@ -27,21 +25,43 @@ public sealed class DataPathsTests
         Assert.Equal(expected, DataPaths.Resolve(overrideDirectory, xdgDataHome, Home));
 
     [Fact]
-    public void EnsureDataDirectory_CreatesTheFolderNamedByTheEnvironment()
+    public void TryEnsureDirectory_CreatesTheFolderNamedByTheEnvironment()
     {
         using var temp = new TempDirectory();
         var folder = Path.Combine(temp.Path, "nested", "data");
-        var previous = Environment.GetEnvironmentVariable(OverrideVariable);
+        var previous = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
         try
         {
-            Environment.SetEnvironmentVariable(OverrideVariable, folder);
+            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, folder);
 
-            Assert.Equal(folder, DataPaths.EnsureDataDirectory());
+            Assert.Equal(folder, DataPaths.DataDirectory);
+            Assert.Null(DataPaths.TryEnsureDirectory(DataPaths.DataDirectory));
             Assert.True(Directory.Exists(folder));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(OverrideVariable, previous);
+            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, previous);
         }
+    }
+
+    public static TheoryData<string, string> UnmakeableFolders => new()
+    {
+        { "a file in its place", "blocker" },
+        { "a file on its path", Path.Combine("blocker", "data") },
+        { "a name the system refuses", "bad\0name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnmakeableFolders))]
+    public void TryEnsureDirectory_ThatCannotBeMade_SaysWhyInsteadOfThrowing(string description, string relative)
+    {
+        using var temp = new TempDirectory();
+        File.WriteAllText(Path.Combine(temp.Path, "blocker"), "a file, not a folder");
+        var folder = Path.Combine(temp.Path, relative);
+
+        var problem = DataPaths.TryEnsureDirectory(folder);
+
+        Assert.False(string.IsNullOrWhiteSpace(problem), description);
+        Assert.False(Directory.Exists(folder), description);
     }
 }

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Tests.Services;
@@ -142,6 +144,112 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains(log.Errors, message => message.Contains(path));
     }
 
+    [Fact]
+    public void FailingSaves_KeepTheValues_LogOncePerStreak_AndSayWhenSavingWorksAgain()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("coins", 1);
+        Assert.True(store.Save());
+        var stopped = new List<string>();
+        store.SavingStopped += stopped.Add;
+
+        // A folder where the temporary file goes makes every save fail, as a full disk does.
+        var blocker = Directory.CreateDirectory(FilePath + ".tmp");
+        using (var log = new LogCapture())
+        {
+            for (var coins = 2; coins <= 1001; coins++)
+            {
+                store.SetInt("coins", coins);
+                Assert.False(store.Save());
+            }
+
+            var error = Assert.Single(log.Entries, entry => entry.Message.Contains(FilePath));
+            Assert.Equal(LogLevel.Error, error.Level);
+        }
+
+        Assert.Contains(FilePath, Assert.Single(stopped));
+        Assert.Equal(stopped[0], store.SaveProblem);
+        Assert.Equal(1001, store.GetInt("coins"));
+        Assert.Equal(1, SavedInt("coins"));
+
+        blocker.Delete();
+        using (var log = new LogCapture())
+        {
+            Assert.True(store.Save());
+            var recovered = Assert.Single(log.Entries, entry => entry.Message.Contains(FilePath));
+            Assert.Equal(LogLevel.Info, recovered.Level);
+            Assert.Contains("1000 failed saves", recovered.Message);
+        }
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(1001, SavedInt("coins"));
+
+        // A new streak is a new problem, told again.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        Assert.False(store.Save());
+        Assert.Equal(2, stopped.Count);
+    }
+
+    [Fact]
+    public void UnsavedStore_KeepsValuesInMemory_AndSaysFromTheStartThatItIsNotSaving()
+    {
+        var store = SettingsStore.CreateUnsaved("the data folder is a file");
+        var stopped = 0;
+        store.SavingStopped += _ => stopped++;
+
+        store.SetInt("coins", 3);
+        using var log = new LogCapture();
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.Equal("the data folder is a file", store.SaveProblem);
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.Null(store.FilePath);
+        Assert.Equal(0, stopped);
+        Assert.DoesNotContain(log.Entries, entry => entry.Message.Contains("the data folder is a file"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task SettingsFileThatIsAPipe_IsKeptAsideUnopened_AndTheStoreStartsEmpty(bool throughALink)
+    {
+        Directory.CreateDirectory(Folder);
+        var pipe = throughALink ? Path.Combine(temp.Path, "pipe") : FilePath;
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        if (throughALink)
+        {
+            File.CreateSymbolicLink(FilePath, pipe);
+        }
+
+        using var log = new LogCapture();
+        var loading = Task.Run(() => new SettingsStore(FilePath));
+        var finished = await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10))) == loading;
+        if (!finished)
+        {
+            // A reader stuck waiting for a writer: give it one, so the test ends with its failure.
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write))
+            {
+            }
+        }
+
+        var store = await loading;
+
+        Assert.True(finished, "loading waited on the pipe");
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(Folder, "settings.json.corrupt-*"));
+        Assert.Contains(aside, Assert.Single(log.Errors, message => message.Contains("not a regular file")));
+
+        store.SetInt("coins", 4);
+        Assert.True(store.Save());
+        Assert.Equal(4, SavedInt("coins"));
+    }
+
     public static TheoryData<string, byte[], string?> BrokenFiles => new()
     {
         { "truncated JSON", Utf8("""{"version":1,"ints":{"coins":5"""), null },
@@ -151,38 +259,18 @@ public sealed class SettingsStoreTests : IDisposable
         { "JSON null", Utf8("null"), "Null" },
         { "missing version", Utf8("""{"ints":{"coins":5}}"""), "'version'" },
         { "unknown version", Utf8("""{"version":2,"ints":{"coins":5}}"""), "'version'" },
-        { "int held as a string", Utf8("""{"version":1,"ints":{"coins":"5"}}"""), "'ints.coins'" },
-        { "int with a fraction", Utf8("""{"version":1,"ints":{"coins":1.5}}"""), "'ints.coins'" },
-        { "int out of range", Utf8("""{"version":1,"ints":{"coins":4294967296}}"""), "'ints.coins'" },
-        { "float held as a bool", Utf8("""{"version":1,"ints":{"coins":5},"floats":{"speed":true}}"""), "'floats.speed'" },
-        { "float held as other text", Utf8("""{"version":1,"floats":{"speed":"1.5"}}"""), "'floats.speed'" },
-        { "string held as a number", Utf8("""{"version":1,"ints":{"coins":5},"strings":{"name":5}}"""), "'strings.name'" },
-        { "string held as null", Utf8("""{"version":1,"strings":{"name":null}}"""), "'strings.name'" },
-        { "section that is an array", Utf8("""{"version":1,"ints":[5]}"""), "'ints'" },
-        { "key in two sections", Utf8("""{"version":1,"ints":{"coins":5},"strings":{"coins":"5"}}"""), "'coins'" },
-        { "string that is not UTF-8", [.. Utf8("{\"version\":1,\"strings\":{\"name\":\""), 0xC3, 0x28, .. Utf8("\"}}")], null },
+        { "version that is not UTF-8", [.. Utf8("{\"version\":\""), 0xC3, 0x28, .. Utf8("\",\"ints\":{\"coins\":5}}")], null },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
     public void BrokenFile_IsKeptAsideLoggedAndTheStoreStartsEmpty(string description, byte[] content, string? reason)
     {
-        Directory.CreateDirectory(Folder);
-        File.WriteAllBytes(FilePath, content);
+        var (store, error) = LoadKeptAside(content);
 
-        SettingsStore store;
-        using (var log = new LogCapture())
+        if (reason is not null)
         {
-            store = new SettingsStore(FilePath);
-
-            var aside = Assert.Single(Directory.GetFiles(Folder, "settings.json.corrupt-*"));
-            Assert.Equal(content, File.ReadAllBytes(aside));
-            var error = Assert.Single(log.Errors, message => message.Contains(FilePath));
-            Assert.Contains(aside, error);
-            if (reason is not null)
-            {
-                Assert.Contains(reason, error);
-            }
+            Assert.Contains(reason, error);
         }
 
         Assert.False(File.Exists(FilePath), description);
@@ -193,6 +281,55 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("coins", 2);
         Assert.True(store.Save());
         Assert.Equal(2, new SettingsStore(FilePath).GetInt("coins"));
+    }
+
+    private static readonly string[] Readable = ["REMOVE_ADS", "Level_Index", "volume", "player"];
+
+    public static TheoryData<string, byte[], string, string[], string[]> FilesWithUnreadableValues => new()
+    {
+        { "int held as a string", Profile(ints: "\"coins\":\"5\","), "'ints.coins'", Readable, ["coins"] },
+        { "int with a fraction", Profile(ints: "\"coins\":1.5,"), "'ints.coins'", Readable, ["coins"] },
+        { "int out of range", Profile(ints: "\"coins\":4294967296,"), "'ints.coins'", Readable, ["coins"] },
+        { "float held as a bool", Profile(floats: "\"speed\":true,"), "'floats.speed'", Readable, ["speed"] },
+        { "float held as other text", Profile(floats: "\"speed\":\"1.5\","), "'floats.speed'", Readable, ["speed"] },
+        { "string held as a number", Profile(strings: "\"name\":5,"), "'strings.name'", Readable, ["name"] },
+        { "string held as null", Profile(strings: "\"name\":null,"), "'strings.name'", Readable, ["name"] },
+        { "string that is not UTF-8", Profile(strings: "\"name\":\"\u0001\","), "'strings'", Readable, ["name"] },
+        { "key that is not UTF-8", Profile(strings: "\"name\u0001\":\"x\","), "'strings'", Readable, [] },
+        { "key in two sections", Profile(ints: "\"coins\":5,", strings: "\"coins\":\"5\","), "'strings.coins'", [.. Readable, "coins"], [] },
+        { "section that is an array", Utf8("""{"version":1,"ints":{"REMOVE_ADS":0,"Level_Index":7},"floats":[5],"strings":{"player":"Zoë"}}"""), "'floats'", ["REMOVE_ADS", "Level_Index", "player"], ["volume"] },
+        { "a thousand bad values", Profile(ints: string.Concat(Enumerable.Range(0, 1000).Select(i => $"\"bad{i}\":\"x\","))), "and 990 more", Readable, ["bad0", "bad999"] },
+        { "a huge bad value", Profile(ints: $"\"coins\":\"{new string('9', 100_000)}\","), "'ints.coins'", Readable, ["coins"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithUnreadableValues))]
+    public void UnreadableValues_AreDroppedAloneNamedInTheLogAndTheOriginalIsCopiedAside(string description, byte[] content, string reason, string[] kept, string[] dropped)
+    {
+        var (store, error) = LoadKeptAside(content);
+
+        Assert.Contains(reason, error);
+        Assert.True(error.Length < 2000, $"{description}: a log line of {error.Length} characters");
+
+        Assert.All(kept, key => Assert.True(store.HasKey(key), $"{description}: '{key}' was dropped"));
+        Assert.All(dropped, key => Assert.False(store.HasKey(key), $"{description}: '{key}' was kept"));
+        Assert.Equal(0, store.GetInt("REMOVE_ADS", -1));
+        Assert.Equal(7, store.GetInt("Level_Index"));
+        Assert.Equal("Zoë", store.GetString("player"));
+
+        // The file stays in place until a save replaces it, so a crash before then still finds every value that reads.
+        Assert.Equal(content, File.ReadAllBytes(FilePath));
+
+        Assert.True(store.Save());
+        using (var log = new LogCapture())
+        {
+            var reloaded = new SettingsStore(FilePath);
+            Assert.All(kept, key => Assert.True(reloaded.HasKey(key)));
+            Assert.Equal(7, reloaded.GetInt("Level_Index"));
+            Assert.Empty(log.Errors);
+        }
+
+        Assert.Single(Directory.GetFiles(Folder, "settings.json.corrupt-*"));
     }
 
     [Fact]
@@ -235,4 +372,32 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    /// <summary>Loads <paramref name="content"/> as the settings file, which must be kept aside whole under a new name and logged once with that name.</summary>
+    private (SettingsStore Store, string Error) LoadKeptAside(byte[] content)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(FilePath, content);
+        using var log = new LogCapture();
+        var store = new SettingsStore(FilePath);
+
+        var aside = Assert.Single(Directory.GetFiles(Folder, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var error = Assert.Single(log.Errors, message => message.Contains(FilePath));
+        Assert.Contains(aside, error);
+        return (store, error);
+    }
+
+    // Read straight from the file: opening another store would also tidy the folder.
+    private int SavedInt(string key)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+        return document.RootElement.GetProperty("ints").GetProperty(key).GetInt32();
+    }
+
+    // A profile of readable values (the no-ads flag stored as 0, which counts by its presence alone) with further
+    // entries put first in each section; U+0001 in them stands for two bytes that are not UTF-8.
+    private static byte[] Profile(string ints = "", string floats = "", string strings = "") =>
+        [.. Utf8("{\"version\":1,\"ints\":{" + ints + "\"REMOVE_ADS\":0,\"Level_Index\":7},\"floats\":{" + floats + "\"volume\":0.5},\"strings\":{" + strings + "\"player\":\"Zoë\"}}")
+            .SelectMany(b => b == 0x01 ? [0xC3, 0x28] : new[] { b })];
 }

@@ -38,4 +38,44 @@ public sealed class SettingsTests
             Settings.Store = previous;
         }
     }
+
+    [Fact]
+    public void SavingStopped_FollowsTheStoreTheFacadeIsGiven()
+    {
+        var previous = Settings.Store;
+        var first = SettingsStore.CreateUnsaved("first");
+        var second = FailingStore(out var temp);
+        var heard = new List<string>();
+        Settings.SavingStopped += heard.Add;
+        try
+        {
+            Settings.Store = first;
+            Assert.Equal("first", Settings.SaveProblem);
+            Settings.Store = second;
+            Assert.Null(Settings.SaveProblem);
+
+            Assert.False(Settings.Save());
+            first.Save();
+
+            Assert.Equal(second.SaveProblem, Assert.Single(heard));
+            Settings.Store = previous;
+            second.Save();
+            Assert.Single(heard);
+        }
+        finally
+        {
+            Settings.SavingStopped -= heard.Add;
+            Settings.Store = previous;
+            temp.Dispose();
+        }
+    }
+
+    // A store whose saves fail: a file stands where its folder should be.
+    private static SettingsStore FailingStore(out TempDirectory temp)
+    {
+        temp = new TempDirectory();
+        var blocker = Path.Combine(temp.Path, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        return new SettingsStore(Path.Combine(blocker, "settings.json"));
+    }
 }
