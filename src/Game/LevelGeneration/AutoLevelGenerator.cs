@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
@@ -226,74 +225,20 @@ public sealed class AutoLevelGenerator
 
     internal void SimulateExitPaths(List<PlacedBoxData> placed, List<GlobalGate> gates)
     {
-        var blocked = BuildBlockedCells(placed);
+        var check = ExitCheck(placed);
         var allExit = true;
         foreach (var basket in placed)
         {
-            basket.assignedGate = gates.FirstOrDefault(gate => CanBoxReachGateBFS(basket, gate, blocked));
+            basket.assignedGate = check.FirstReachableGate(basket, gates);
             if (basket.assignedGate is null)
             {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Box at {0} cannot reach any gate.", basket.position));
+                Log.Warning(BasketExitCheck.Unreachable(basket));
                 allExit = false;
             }
         }
 
         Log.Info(allExit ? "All boxes can exit successfully." : "Some boxes cannot exit. Level unsolvable.");
     }
-
-    internal static HashSet<Vector2Int> BuildBlockedCells(List<PlacedBoxData> placed) =>
-        [.. placed.SelectMany(basket => Cells(basket.position, basket.isHorizontal, basket.capacity))];
-
-    internal bool CanBoxReachGateBFS(PlacedBoxData basket, GlobalGate gate, HashSet<Vector2Int> blocked)
-    {
-        var queue = new Queue<Vector2Int>();
-        var visited = new HashSet<Vector2Int>();
-        foreach (var cell in Cells(basket.position, basket.isHorizontal, basket.capacity))
-        {
-            queue.Enqueue(cell);
-            visited.Add(cell);
-        }
-
-        Span<Vector2Int> steps = [Vector2Int.Up, Vector2Int.Down, Vector2Int.Left, Vector2Int.Right];
-        while (queue.Count > 0)
-        {
-            var cell = queue.Dequeue();
-            if (!walkableSet.Contains(cell))
-            {
-                continue;
-            }
-
-            if (IsCellInGate(cell, gate))
-            {
-                return true;
-            }
-
-            foreach (var step in steps)
-            {
-                var next = cell + step;
-                if (next.x >= 0 && next.x < gridWidth && next.y >= 0 && next.y < gridHeight
-                    && !blocked.Contains(next) && walkableSet.Contains(next) && visited.Add(next))
-                {
-                    queue.Enqueue(next);
-                }
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// Whether <paramref name="cell"/> is one of the gate's plates: in the gate's span along its edge and on the
-    /// edge's own row (Up, Down) or column (Left, Right), so an inner cell under a gate does not count.
-    /// </summary>
-    internal static bool IsCellInGate(Vector2Int cell, GlobalGate gate) => gate.direction switch
-    {
-        GateDirection.Up or GateDirection.Down =>
-            cell.y == gate.FirstPlate.y && cell.x >= gate.position.x && cell.x < gate.position.x + gate.size,
-        GateDirection.Left or GateDirection.Right =>
-            cell.x == gate.FirstPlate.x && cell.y >= gate.position.y && cell.y < gate.position.y + gate.size,
-        _ => false,
-    };
 
     internal static BallQueueData GenerateBallQueue(List<PlacedBoxData> placed, LevelDifficultyType difficulty)
     {
@@ -505,6 +450,8 @@ public sealed class AutoLevelGenerator
 
         return weights.Sum(w => (double)w.percentage) > 0 ? null : new LevelProblem("colorWeightage", "the colour shares add up to 0");
     }
+
+    private BasketExitCheck ExitCheck(List<PlacedBoxData> placed) => new(walkableSet, gridWidth, gridHeight, placed);
 
     private LevelProblem? CheckGrid() =>
         gridWidth < 1 || gridHeight < 1 ? new LevelProblem("gridWidth", $"a {gridWidth} x {gridHeight} board has no cells") : null;

@@ -66,7 +66,7 @@ public sealed class ContentFileTests : IDisposable
         { "empty garage", r => r.Replace("\"boxCounts\": 2", "\"boxCounts\": 0"), "handEdits.garages[0].boxCounts" },
         { "garage facing off the board", r => r.Replace("\"garageDirection\": 0", "\"garageDirection\": 1"), "placedBoxes[2].garageDirection" },
         { "garage on a basket", r => r.Replace("\"position\": { \"x\": 5, \"y\": 0 }", "\"position\": { \"x\": 0, \"y\": 0 }"), "handEdits.garages[0].position" },
-        { "gate off the board", r => r.Replace("\"direction\": 0, \"size\": 1", "\"direction\": 0, \"size\": 2"), "globalGates[0].position" },
+        { "gate off the board", r => r.Replace("\"direction\": 3, \"size\": 1", "\"direction\": 3, \"size\": 2"), "globalGates[0].position" },
         { "no colour shares", r => r.Replace("\"percentage\": 100", "\"percentage\": 0"), "colorWeightage" },
     };
 
@@ -100,7 +100,8 @@ public sealed class ContentFileTests : IDisposable
         Assert.Equal("{\n  \"levels\": [\n    \"level_001.json\"\n  ]\n}\n", first.Files[1].Text);
     }
 
-    // The template's two single-cell baskets fit only at (0, 0) and (1, 0); the garage stands at (5, 0) under the gate's plate (5, 3).
+    // The template's two single-cell baskets fit only at (0, 0) and (1, 0), on the plates of the bottom gate; the
+    // garage stands at (5, 0) under the right-hand gate's plate (5, 3).
     private static string Recipe() => """
         {
           "seed": 7,
@@ -109,7 +110,7 @@ public sealed class ContentFileTests : IDisposable
             "totalNumberOfBoxes": 2,
             "levelDifficultyType": 0,
             "colorWeightage": [ { "colorType": 0, "percentage": 100 } ],
-            "globalGates": [ { "position": { "x": 5, "y": 4 }, "direction": 0, "size": 1 } ],
+            "globalGates": [ { "position": { "x": 6, "y": 3 }, "direction": 3, "size": 1 }, { "position": { "x": 0, "y": -1 }, "direction": 1, "size": 2 } ],
             "gridWidth": 6,
             "gridHeight": 4,
             "walkableTiles": [ { "x": 0, "y": 0 }, { "x": 1, "y": 0 }, { "x": 5, "y": 0 }, { "x": 5, "y": 1 }, { "x": 5, "y": 2 }, { "x": 5, "y": 3 } ]

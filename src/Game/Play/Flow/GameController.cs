@@ -6,6 +6,7 @@ using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
+using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
@@ -67,8 +68,10 @@ public sealed class GameController : Component
         levelManager = LevelManager.Instance;
         if (levelManager is not null)
         {
-            levelManager.currIndex = Settings.GetInt(LevelManager.LevelIndexKey, levelManager.currIndex);
-            levelManager.roadMapIndex = Settings.GetInt(LevelManager.RoadMapIndexKey, levelManager.roadMapIndex);
+            var key = LevelManager.LevelIndexKey;
+            levelManager.currIndex = StoredProgress.LevelIndex(Settings.GetInt(key, levelManager.currIndex), levelManager.levelsData.Length, key);
+            key = LevelManager.RoadMapIndexKey;
+            levelManager.roadMapIndex = StoredProgress.RoadMapIndex(Settings.GetInt(key, levelManager.roadMapIndex), key);
         }
     }
 
