@@ -19,18 +19,7 @@ public static class LevelListBuilder
     {
         var generator = new AutoLevelGenerator(templateFolder);
         var files = new List<GeneratedFile>();
-        var problems = new List<string>();
-        string[] paths;
-        try
-        {
-            paths = Directory.GetFiles(recipeFolder, "*.json");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return new LevelListBuild([], [$"{recipeFolder}: {exception.Message}"]);
-        }
-
-        Array.Sort(paths, StringComparer.Ordinal);
+        var (paths, problems) = ContentFolder.JsonFiles(recipeFolder, "recipe");
         foreach (var path in paths)
         {
             var (recipe, found) = LevelRecipeLoader.Read(path);
@@ -49,7 +38,7 @@ public static class LevelListBuilder
         }
 
         problems.AddRange(generator.TemplateProblems);
-        if (paths.Length == 0)
+        if (paths.Count == 0 && problems.Count == 0)
         {
             problems.Add($"{recipeFolder}: no recipes found");
         }

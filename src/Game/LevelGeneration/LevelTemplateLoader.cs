@@ -18,19 +18,7 @@ public static class LevelTemplateLoader
     public static TemplateLibrary LoadFolder(string folder)
     {
         var templates = new List<(string, LevelTemplate)>();
-        var problems = new List<string>();
-        string[] paths;
-        try
-        {
-            paths = Directory.GetFiles(folder, "*.json");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            paths = [];
-            problems.Add($"{folder}: {exception.Message}");
-        }
-
-        Array.Sort(paths, StringComparer.Ordinal);
+        var (paths, problems) = ContentFolder.JsonFiles(folder, "template");
         foreach (var path in paths)
         {
             var (template, found) = Read(path);

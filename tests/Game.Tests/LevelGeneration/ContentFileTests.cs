@@ -41,11 +41,13 @@ public sealed class ContentFileTests : IDisposable
         WriteFile("b.json", ValidTemplate);
         WriteFile("a.json", ValidTemplate);
         WriteFile("c.json", "{ not json");
+        Directory.CreateDirectory(Path.Combine(folder, "d.json"));
 
         var library = LevelTemplateLoader.LoadFolder(folder);
 
         Assert.Equal(["a", "b"], library.Templates.Select(library.NameOf));
         Assert.Single(library.Problems, p => p.Contains("c.json: file:"));
+        Assert.Single(library.Problems, p => p.Contains("d.json: is not a file, where a template file should be"));
     }
 
     [Fact]
