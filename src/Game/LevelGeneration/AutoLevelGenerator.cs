@@ -49,9 +49,9 @@ public sealed class AutoLevelGenerator
         var level = new LevelData
         {
             levelName = input.levelName,
-            globalGates = [.. input.globalGates.Select(CopyGate)],
             walkableTiles = [.. input.walkableTiles],
         };
+        AssignGlobalGates(level, input.globalGates);
 
         var problem = CheckColorWeights(input.colorWeightage) ?? CheckGrid();
         if (problem is not null)
@@ -83,6 +83,9 @@ public sealed class AutoLevelGenerator
         level.templatesUsed = [.. pool.Select(CopyTemplate)];
         return new GenerationResult(level, null);
     }
+
+    /// <summary>Gives <paramref name="level"/> its exit gates: copies of <paramref name="gates"/>, in their order, so the level shares no record with its input.</summary>
+    public static void AssignGlobalGates(LevelData level, List<GlobalGate> gates) => level.globalGates = [.. gates.Select(CopyGate)];
 
     internal void LoadAllTemplates()
     {
@@ -187,33 +190,23 @@ public sealed class AutoLevelGenerator
     }
 
     /// <summary>
-    /// Gives each basket, in placement order, a colour of the shuffled colour list. Each share's count is its
-    /// exact quota rounded down, and the baskets still without a colour go one each to the largest remainders
-    /// (list order on a tie), so the counts always add up and a share of 0 never appears.
+    /// Gives each basket, in placement order, a colour of the shuffled colour list. Each share makes its percentage
+    /// of the baskets (rounded to the nearest, halves to even); the list is filled up with colours drawn from the
+    /// shares with equal chances, and colours beyond the basket count are dropped after the shuffle.
     /// </summary>
     internal static void AssignColors(List<PlacedBoxData> placed, List<ColorWeight> weights)
     {
         var n = placed.Count;
-        double total = weights.Sum(w => (double)w.percentage);
-        var counts = new int[weights.Count];
-        var remainders = new double[weights.Count];
-        for (var i = 0; i < weights.Count; i++)
-        {
-            var quota = n * (double)weights[i].percentage / total;
-            counts[i] = (int)Math.Floor(quota);
-            remainders[i] = quota - counts[i];
-        }
-
-        var missing = n - counts.Sum();
-        foreach (var i in Enumerable.Range(0, weights.Count).OrderByDescending(i => remainders[i]).Take(Math.Max(0, missing)))
-        {
-            counts[i]++;
-        }
-
         var colors = new List<ColorType>(n);
-        for (var i = 0; i < weights.Count; i++)
+        foreach (var weight in weights)
         {
-            colors.AddRange(Enumerable.Repeat(weights[i].colorType, counts[i]));
+            var share = weight.percentage / 100f * n;
+            colors.AddRange(Enumerable.Repeat(weight.colorType, (int)MathF.Round(share, MidpointRounding.ToEven)));
+        }
+
+        while (colors.Count < n)
+        {
+            colors.Add(weights[UniformRandom.Range(0, weights.Count)].colorType);
         }
 
         ShuffleList(colors);
@@ -442,9 +435,9 @@ public sealed class AutoLevelGenerator
                 return new LevelProblem($"colorWeightage[{i}].colorType", $"{(int)weights[i].colorType} is not a colour from 0 to 7");
             }
 
-            if (!float.IsFinite(weights[i].percentage) || weights[i].percentage < 0)
+            if (weights[i].percentage is not (>= 0f and <= 100f))
             {
-                return new LevelProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share of 0 or more");
+                return new LevelProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share from 0 to 100");
             }
         }
 

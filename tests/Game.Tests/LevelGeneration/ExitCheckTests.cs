@@ -66,6 +66,18 @@ public sealed class ExitCheckTests
     }
 
     [Fact]
+    public void AssignGlobalGates_GivesTheLevelCopiesOfTheGatesInTheirOrder()
+    {
+        List<GlobalGate> gates = [new() { position = new(0, 5), direction = GateDirection.Up, size = 2 }, new() { position = new(-1, 1), direction = GateDirection.Left, size = 3 }];
+        var level = new LevelData();
+
+        AutoLevelGenerator.AssignGlobalGates(level, gates);
+        gates[0].size = 9;
+
+        Assert.Equal([(new Vector2Int(0, 5), GateDirection.Up, 2), (new Vector2Int(-1, 1), GateDirection.Left, 3)], level.globalGates.Select(g => (g.position, g.direction, g.size)));
+    }
+
+    [Fact]
     public void Basket_TakesTheFirstGateInListOrderThatItCanReach()
     {
         var generator = Generator(Row(LevelDifficultyType.Hard, 1));
