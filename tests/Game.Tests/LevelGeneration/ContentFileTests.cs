@@ -36,6 +36,17 @@ public sealed class ContentFileTests : IDisposable
     }
 
     [Fact]
+    public void TemplateOfMoreBasketsThanALevelMayHold_IsRefused()
+    {
+        var boxes = string.Join(", ", Enumerable.Repeat("""{ "gridPos": { "x": 0, "y": 0 }, "capacity": 4 }""", LevelLimits.MaxBaskets + 1));
+        var path = WriteFile("t.json", $$"""{ "templateName": "t", "difficultyType": 1, "boxes": [ {{boxes}} ] }""");
+
+        var (_, problems) = LevelTemplateLoader.Read(path);
+
+        Assert.Equal([new LevelProblem("boxes", $"{LevelLimits.MaxBaskets + 1} baskets are more than the {LevelLimits.MaxBaskets} a level may have")], problems);
+    }
+
+    [Fact]
     public void TemplateFolder_KeepsTheGoodTemplatesInNameOrderAndListsTheBadOnes()
     {
         WriteFile("b.json", ValidTemplate);
@@ -70,6 +81,10 @@ public sealed class ContentFileTests : IDisposable
         { "garage on a basket", r => r.Replace("\"position\": { \"x\": 5, \"y\": 0 }", "\"position\": { \"x\": 0, \"y\": 0 }"), "handEdits.garages[0].position" },
         { "gate off the board", r => r.Replace("\"direction\": 3, \"size\": 1", "\"direction\": 3, \"size\": 2"), "globalGates[0].position" },
         { "no colour shares", r => r.Replace("\"percentage\": 100", "\"percentage\": 0"), "colorWeightage" },
+        { "share above 100", r => r.Replace("\"percentage\": 100", "\"percentage\": 1e30"), "colorWeightage[0].percentage" },
+        { "ten thousand baskets wanted", r => r.Replace("\"totalNumberOfBoxes\": 2", "\"totalNumberOfBoxes\": 10000"), "input.totalNumberOfBoxes" },
+        { "board of a million columns", r => r.Replace("\"gridWidth\": 6", "\"gridWidth\": 1000000"), "input.gridWidth" },
+        { "file of 2 MB", r => r.Replace("\"levelName\": \"Fixture\"", $"\"levelName\": \"{new string('x', 2_000_000)}\""), "file" },
     };
 
     [Theory]

@@ -138,13 +138,16 @@ public static class LevelLoader
         return paths;
     }
 
-    /// <summary>The file's text, refused unread when it is larger than any level file can sensibly be.</summary>
-    private static string ReadBounded(string path)
+    /// <summary>
+    /// The file's text, refused unread (with an <see cref="IOException"/>) when it is larger than any level, list,
+    /// recipe or template file can sensibly be.
+    /// </summary>
+    internal static string ReadBounded(string path)
     {
         var length = new FileInfo(path).Length;
         if (length > LevelLimits.MaxFileBytes)
         {
-            throw new IOException($"{length} bytes are more than the {LevelLimits.MaxFileBytes} a level file may have");
+            throw new IOException($"{length} bytes are more than the {LevelLimits.MaxFileBytes} a content file may have");
         }
 
         return File.ReadAllText(path);
