@@ -88,7 +88,7 @@ public sealed class PathController : Component
     /// <summary>The boot callback: takes the saved progress, builds the map, and hands over to the tutorial.</summary>
     public void AfterInit()
     {
-        HomeLinks.WriteRoadMapIndex(StoredProgress.RoadMapIndex(Settings.GetInt(RoadMapIndexKey, RoadMapIndex), RoadMapIndexKey));
+        HomeLinks.WriteRoadMapIndex(StoredProgress.RoadMapIndex(RoadMapIndexKey, RoadMapIndex));
         LoadAllHomeData();
         Pointer.MultiTouchEnabled = false;
         if (HomeLinks.IsTutorialCompleted?.Invoke() == false)

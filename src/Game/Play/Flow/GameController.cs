@@ -68,10 +68,8 @@ public sealed class GameController : Component
         levelManager = LevelManager.Instance;
         if (levelManager is not null)
         {
-            var key = LevelManager.LevelIndexKey;
-            levelManager.currIndex = StoredProgress.LevelIndex(Settings.GetInt(key, levelManager.currIndex), levelManager.levelsData.Length, key);
-            key = LevelManager.RoadMapIndexKey;
-            levelManager.roadMapIndex = StoredProgress.RoadMapIndex(Settings.GetInt(key, levelManager.roadMapIndex), key);
+            levelManager.currIndex = StoredProgress.LevelIndex(LevelManager.LevelIndexKey, levelManager.currIndex, levelManager.levelsData.Length);
+            levelManager.roadMapIndex = StoredProgress.RoadMapIndex(LevelManager.RoadMapIndexKey, levelManager.roadMapIndex);
         }
     }
 

@@ -121,7 +121,8 @@ public sealed partial class LevelManager : Component
         var playable = PlayableIndex(index);
         if (playable != index)
         {
-            Log.Warning($"LevelManager: level index {index} is {(index < 0 || index >= levelsData.Length ? $"outside the level list of {levelsData.Length}" : "a level refused at load")}; playing index {playable}.");
+            var why = index < 0 || index >= levelsData.Length ? $"outside the level list of {levelsData.Length}" : "a level refused at load";
+            Log.Warning($"LevelManager: level index {index} is {why}; playing index {playable}.");
             index = playable;
             currIndex = playable;
         }
@@ -134,6 +135,10 @@ public sealed partial class LevelManager : Component
         LevelStarted?.Invoke(levelLabel);
     }
 
+    /// <summary>
+    /// The index itself when it holds a level, else the next index after it that does, going round to the start of
+    /// the list; an index off the list starts from the nearer end.
+    /// </summary>
     private int PlayableIndex(int index)
     {
         var start = Math.Clamp(index, 0, levelsData.Length - 1);
