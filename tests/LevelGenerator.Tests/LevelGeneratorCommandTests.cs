@@ -78,6 +78,61 @@ public sealed class LevelGeneratorCommandTests : IDisposable
     }
 
     [Fact]
+    public void Write_ReplacesEachFileWholeThroughARename_AndLeavesNoTemporaryFile()
+    {
+        Assert.Equal(0, Run());
+        var path = Path.Combine(Out, "level_002.json");
+        var made = File.ReadAllText(path);
+        File.WriteAllText(path, "old");
+        File.WriteAllText(path + ".tmp", "left by a killed run");
+
+        // A reader that opened the old file keeps reading the old file: the new one took its name, it did not
+        // overwrite it where a kill could leave it half written.
+        using (var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete)))
+        {
+            Assert.Equal(0, Run());
+            Assert.Equal("old", reader.ReadToEnd());
+        }
+
+        Assert.Equal(made, File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(Out, "*.tmp"));
+    }
+
+    [Fact]
+    public void FolderWhereARecipeShouldBe_IsReportedAndChangesNothing()
+    {
+        Assert.Equal(0, Run());
+        var before = Directory.GetFiles(Out).ToDictionary(p => Path.GetFileName(p), File.ReadAllText);
+        File.Delete(Path.Combine(Recipes, "level_002.json"));
+        Directory.CreateDirectory(Path.Combine(Recipes, "level_002.json"));
+        using var log = new LogLines();
+
+        Assert.Equal(1, Run());
+
+        Assert.Equal(before, Directory.GetFiles(Out).ToDictionary(p => Path.GetFileName(p), File.ReadAllText));
+        Assert.Contains(log.Errors, e => e.Contains(Path.Combine(Recipes, "level_002.json") + ": is not a file, where a recipe file should be", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("a-file", "is a file, where the folder of recipe files should be")]
+    public void UnusableRecipeFolder_SaysWhichPathAndWhy(string name, string why)
+    {
+        var recipes = Path.Combine(folder, name);
+        if (name == "a-file")
+        {
+            File.WriteAllText(recipes, "");
+        }
+
+        using var log = new LogLines();
+
+        Assert.Equal(1, LevelGeneratorCommand.Run(["--recipes", recipes, "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Out]));
+
+        Assert.Contains(log.Errors, e => e.Contains(recipes + ": ", StringComparison.Ordinal) && e.Contains(why, StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Out));
+    }
+
+    [Fact]
     public void ShippedList_MatchesItsRecipes()
     {
         Assert.Equal(0, LevelGeneratorCommand.Run(["--recipes", Path.Combine(Content, "LevelRecipes"), "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Path.Combine(Content, "levels"), "--check"]));

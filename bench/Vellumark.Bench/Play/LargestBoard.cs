@@ -55,7 +55,7 @@ internal static class LargestBoard
     public static void EnsureBuilt()
     {
         var plates = SpawnManager.Instance?.platesList.Count ?? 0;
-        var expected = LevelManager.Instance?.levelsData[Index].walkableTiles.Count ?? -1;
+        var expected = LevelManager.Instance?.levelsData[Index]?.walkableTiles.Count ?? -1;
         if (plates == 0 || plates != expected)
         {
             throw new InvalidOperationException($"The largest board was not built: {plates} plates, {expected} expected.");

@@ -7,6 +7,7 @@ using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Splines;
 using Vellumark.Engine.Timing;
+using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.Home;
 
@@ -87,14 +88,7 @@ public sealed class PathController : Component
     /// <summary>The boot callback: takes the saved progress, builds the map, and hands over to the tutorial.</summary>
     public void AfterInit()
     {
-        var saved = Settings.GetInt(RoadMapIndexKey, RoadMapIndex);
-        if (saved < 0)
-        {
-            Log.Warning($"Saved {RoadMapIndexKey} {saved} is negative; the road map starts at the first level.");
-            saved = 0;
-        }
-
-        HomeLinks.WriteRoadMapIndex(saved);
+        HomeLinks.WriteRoadMapIndex(StoredProgress.RoadMapIndex(RoadMapIndexKey, RoadMapIndex));
         LoadAllHomeData();
         Pointer.MultiTouchEnabled = false;
         if (HomeLinks.IsTutorialCompleted?.Invoke() == false)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
@@ -50,9 +49,9 @@ public sealed class AutoLevelGenerator
         var level = new LevelData
         {
             levelName = input.levelName,
-            globalGates = [.. input.globalGates.Select(CopyGate)],
             walkableTiles = [.. input.walkableTiles],
         };
+        AssignGlobalGates(level, input.globalGates);
 
         var problem = CheckColorWeights(input.colorWeightage) ?? CheckGrid();
         if (problem is not null)
@@ -84,6 +83,9 @@ public sealed class AutoLevelGenerator
         level.templatesUsed = [.. pool.Select(CopyTemplate)];
         return new GenerationResult(level, null);
     }
+
+    /// <summary>Gives <paramref name="level"/> its exit gates: copies of <paramref name="gates"/>, in their order, so the level shares no record with its input.</summary>
+    public static void AssignGlobalGates(LevelData level, List<GlobalGate> gates) => level.globalGates = [.. gates.Select(CopyGate)];
 
     internal void LoadAllTemplates()
     {
@@ -188,33 +190,23 @@ public sealed class AutoLevelGenerator
     }
 
     /// <summary>
-    /// Gives each basket, in placement order, a colour of the shuffled colour list. Each share's count is its
-    /// exact quota rounded down, and the baskets still without a colour go one each to the largest remainders
-    /// (list order on a tie), so the counts always add up and a share of 0 never appears.
+    /// Gives each basket, in placement order, a colour of the shuffled colour list. Each share makes its percentage
+    /// of the baskets (rounded to the nearest, halves to even); the list is filled up with colours drawn from the
+    /// shares with equal chances, and colours beyond the basket count are dropped after the shuffle.
     /// </summary>
     internal static void AssignColors(List<PlacedBoxData> placed, List<ColorWeight> weights)
     {
         var n = placed.Count;
-        double total = weights.Sum(w => (double)w.percentage);
-        var counts = new int[weights.Count];
-        var remainders = new double[weights.Count];
-        for (var i = 0; i < weights.Count; i++)
-        {
-            var quota = n * (double)weights[i].percentage / total;
-            counts[i] = (int)Math.Floor(quota);
-            remainders[i] = quota - counts[i];
-        }
-
-        var missing = n - counts.Sum();
-        foreach (var i in Enumerable.Range(0, weights.Count).OrderByDescending(i => remainders[i]).Take(Math.Max(0, missing)))
-        {
-            counts[i]++;
-        }
-
         var colors = new List<ColorType>(n);
-        for (var i = 0; i < weights.Count; i++)
+        foreach (var weight in weights)
         {
-            colors.AddRange(Enumerable.Repeat(weights[i].colorType, counts[i]));
+            var share = weight.percentage / 100f * n;
+            colors.AddRange(Enumerable.Repeat(weight.colorType, (int)MathF.Round(share, MidpointRounding.ToEven)));
+        }
+
+        while (colors.Count < n)
+        {
+            colors.Add(weights[UniformRandom.Range(0, weights.Count)].colorType);
         }
 
         ShuffleList(colors);
@@ -226,74 +218,20 @@ public sealed class AutoLevelGenerator
 
     internal void SimulateExitPaths(List<PlacedBoxData> placed, List<GlobalGate> gates)
     {
-        var blocked = BuildBlockedCells(placed);
+        var check = ExitCheck(placed);
         var allExit = true;
         foreach (var basket in placed)
         {
-            basket.assignedGate = gates.FirstOrDefault(gate => CanBoxReachGateBFS(basket, gate, blocked));
+            basket.assignedGate = check.FirstReachableGate(basket, gates);
             if (basket.assignedGate is null)
             {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Box at {0} cannot reach any gate.", basket.position));
+                Log.Warning(BasketExitCheck.Unreachable(basket));
                 allExit = false;
             }
         }
 
         Log.Info(allExit ? "All boxes can exit successfully." : "Some boxes cannot exit. Level unsolvable.");
     }
-
-    internal static HashSet<Vector2Int> BuildBlockedCells(List<PlacedBoxData> placed) =>
-        [.. placed.SelectMany(basket => Cells(basket.position, basket.isHorizontal, basket.capacity))];
-
-    internal bool CanBoxReachGateBFS(PlacedBoxData basket, GlobalGate gate, HashSet<Vector2Int> blocked)
-    {
-        var queue = new Queue<Vector2Int>();
-        var visited = new HashSet<Vector2Int>();
-        foreach (var cell in Cells(basket.position, basket.isHorizontal, basket.capacity))
-        {
-            queue.Enqueue(cell);
-            visited.Add(cell);
-        }
-
-        Span<Vector2Int> steps = [Vector2Int.Up, Vector2Int.Down, Vector2Int.Left, Vector2Int.Right];
-        while (queue.Count > 0)
-        {
-            var cell = queue.Dequeue();
-            if (!walkableSet.Contains(cell))
-            {
-                continue;
-            }
-
-            if (IsCellInGate(cell, gate))
-            {
-                return true;
-            }
-
-            foreach (var step in steps)
-            {
-                var next = cell + step;
-                if (next.x >= 0 && next.x < gridWidth && next.y >= 0 && next.y < gridHeight
-                    && !blocked.Contains(next) && walkableSet.Contains(next) && visited.Add(next))
-                {
-                    queue.Enqueue(next);
-                }
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// Whether <paramref name="cell"/> is one of the gate's plates: in the gate's span along its edge and on the
-    /// edge's own row (Up, Down) or column (Left, Right), so an inner cell under a gate does not count.
-    /// </summary>
-    internal static bool IsCellInGate(Vector2Int cell, GlobalGate gate) => gate.direction switch
-    {
-        GateDirection.Up or GateDirection.Down =>
-            cell.y == gate.FirstPlate.y && cell.x >= gate.position.x && cell.x < gate.position.x + gate.size,
-        GateDirection.Left or GateDirection.Right =>
-            cell.x == gate.FirstPlate.x && cell.y >= gate.position.y && cell.y < gate.position.y + gate.size,
-        _ => false,
-    };
 
     internal static BallQueueData GenerateBallQueue(List<PlacedBoxData> placed, LevelDifficultyType difficulty)
     {
@@ -497,14 +435,16 @@ public sealed class AutoLevelGenerator
                 return new LevelProblem($"colorWeightage[{i}].colorType", $"{(int)weights[i].colorType} is not a colour from 0 to 7");
             }
 
-            if (!float.IsFinite(weights[i].percentage) || weights[i].percentage < 0)
+            if (weights[i].percentage is not (>= 0f and <= 100f))
             {
-                return new LevelProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share of 0 or more");
+                return new LevelProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share from 0 to 100");
             }
         }
 
         return weights.Sum(w => (double)w.percentage) > 0 ? null : new LevelProblem("colorWeightage", "the colour shares add up to 0");
     }
+
+    private BasketExitCheck ExitCheck(List<PlacedBoxData> placed) => new(walkableSet, gridWidth, gridHeight, placed);
 
     private LevelProblem? CheckGrid() =>
         gridWidth < 1 || gridHeight < 1 ? new LevelProblem("gridWidth", $"a {gridWidth} x {gridHeight} board has no cells") : null;

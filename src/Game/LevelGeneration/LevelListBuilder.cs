@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 
@@ -20,18 +19,7 @@ public static class LevelListBuilder
     {
         var generator = new AutoLevelGenerator(templateFolder);
         var files = new List<GeneratedFile>();
-        var problems = new List<string>();
-        string[] paths;
-        try
-        {
-            paths = Directory.GetFiles(recipeFolder, "*.json");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return new LevelListBuild([], [$"{recipeFolder}: {exception.Message}"]);
-        }
-
-        Array.Sort(paths, StringComparer.Ordinal);
+        var (paths, problems) = ContentFolder.JsonFiles(recipeFolder, "recipe");
         foreach (var path in paths)
         {
             var (recipe, found) = LevelRecipeLoader.Read(path);
@@ -50,7 +38,7 @@ public static class LevelListBuilder
         }
 
         problems.AddRange(generator.TemplateProblems);
-        if (paths.Length == 0)
+        if (paths.Count == 0 && problems.Count == 0)
         {
             problems.Add($"{recipeFolder}: no recipes found");
         }
@@ -87,6 +75,11 @@ public static class LevelListBuilder
         var edits = recipe.handEdits ?? new LevelHandEdits();
         level.levelDifficultyType = edits.levelDifficultyType;
         CheckGarages(level, edits.garages, problems);
+        if (problems.Count > before)
+        {
+            return null;
+        }
+
         level.placedBoxes.AddRange(edits.garages.Select(CopyGarage));
         problems.AddRange(LevelValidator.Validate(level));
         return problems.Count == before ? level : null;
@@ -98,40 +91,24 @@ public static class LevelListBuilder
     private static string SerializeList(IEnumerable<string> fileNames) =>
         JsonSerializer.Serialize(new Dictionary<string, string[]> { ["levels"] = [.. fileNames] }, ContentJson.Levels) + "\n";
 
-    // A garage must stand on a plate of its own and push its baskets out onto cells nothing else holds.
+    // A garage must stand on a plate of its own and push its baskets out onto cells nothing else holds; the
+    // problems name the hand edit, which is where the recipe's author mends them.
     private static void CheckGarages(LevelData level, List<PlacedBoxData> garages, List<LevelProblem> problems)
     {
         var walkable = level.walkableTiles.ToHashSet();
-        var held = new Dictionary<Vector2Int, string>();
-        for (var i = 0; i < level.placedBoxes.Count; i++)
+        for (var i = 0; i < garages.Count; i++)
         {
-            foreach (var cell in level.placedBoxes[i].Cells())
+            if (!walkable.Contains(garages[i].position))
             {
-                held[cell] = $"basket placedBoxes[{i}]";
+                problems.Add(new($"handEdits.garages[{i}].position", $"cell {garages[i].position} is not a walkable tile"));
             }
         }
 
-        for (var i = 0; i < garages.Count; i++)
+        var baskets = level.placedBoxes.Count;
+        foreach (var (piece, cell, holder) in ClaimedCells.Clashes([.. level.placedBoxes, .. garages]).Where(clash => clash.Piece >= baskets))
         {
-            var garage = garages[i];
-            var field = $"handEdits.garages[{i}].position";
-            if (!walkable.Contains(garage.position))
-            {
-                problems.Add(new(field, $"cell {garage.position} is not a walkable tile"));
-            }
-
-            foreach (var cell in garage.GarageExitCells().Prepend(garage.position))
-            {
-                if (held.TryGetValue(cell, out var holder))
-                {
-                    problems.Add(new(field, $"cell {cell} of the garage or in front of it is held by {holder}"));
-                }
-            }
-
-            foreach (var cell in garage.GarageExitCells().Prepend(garage.position))
-            {
-                held.TryAdd(cell, $"garage handEdits.garages[{i}]");
-            }
+            var holderName = holder < baskets ? $"basket placedBoxes[{holder}]" : $"garage handEdits.garages[{holder - baskets}]";
+            problems.Add(new($"handEdits.garages[{piece - baskets}].position", $"cell {cell} of the garage or in front of it is held by {holderName}"));
         }
     }
 

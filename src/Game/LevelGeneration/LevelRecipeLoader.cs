@@ -12,7 +12,7 @@ public static class LevelRecipeLoader
         LevelRecipe? recipe;
         try
         {
-            recipe = JsonSerializer.Deserialize<LevelRecipe>(File.ReadAllText(path), ContentJson.Strict);
+            recipe = JsonSerializer.Deserialize<LevelRecipe>(LevelLoader.ReadBounded(path), ContentJson.Strict);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -43,9 +43,14 @@ public static class LevelRecipeLoader
             problems.Add(new("input.levelName", "missing"));
         }
 
-        if (input.totalNumberOfBoxes < 1)
+        if (input.totalNumberOfBoxes is < 1 or > LevelLimits.MaxBaskets)
         {
-            problems.Add(new("input.totalNumberOfBoxes", $"{input.totalNumberOfBoxes} is below 1"));
+            problems.Add(new("input.totalNumberOfBoxes", $"{input.totalNumberOfBoxes} is not a basket count from 1 to {LevelLimits.MaxBaskets}"));
+        }
+
+        if (input.gridWidth is < 1 or > LevelLimits.MaxBoardSide || input.gridHeight is < 1 or > LevelLimits.MaxBoardSide)
+        {
+            problems.Add(new("input.gridWidth", $"a {input.gridWidth} x {input.gridHeight} board is not from 1 x 1 to {LevelLimits.MaxBoardSide} x {LevelLimits.MaxBoardSide} cells"));
         }
 
         if (input.colorWeightage is null || input.colorWeightage.Any(w => w is null))
@@ -61,6 +66,10 @@ public static class LevelRecipeLoader
         if (input.walkableTiles is null)
         {
             problems.Add(new("input.walkableTiles", "missing"));
+        }
+        else if (input.walkableTiles.Count > LevelLimits.MaxWalkableTiles)
+        {
+            problems.Add(new("input.walkableTiles", $"{input.walkableTiles.Count} tiles are more than the {LevelLimits.MaxWalkableTiles} a board may have"));
         }
         else
         {

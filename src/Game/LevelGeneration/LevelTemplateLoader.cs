@@ -18,19 +18,7 @@ public static class LevelTemplateLoader
     public static TemplateLibrary LoadFolder(string folder)
     {
         var templates = new List<(string, LevelTemplate)>();
-        var problems = new List<string>();
-        string[] paths;
-        try
-        {
-            paths = Directory.GetFiles(folder, "*.json");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            paths = [];
-            problems.Add($"{folder}: {exception.Message}");
-        }
-
-        Array.Sort(paths, StringComparer.Ordinal);
+        var (paths, problems) = ContentFolder.JsonFiles(folder, "template");
         foreach (var path in paths)
         {
             var (template, found) = Read(path);
@@ -56,7 +44,7 @@ public static class LevelTemplateLoader
         LevelTemplate? template;
         try
         {
-            template = JsonSerializer.Deserialize<LevelTemplate>(File.ReadAllText(path), ContentJson.Strict);
+            template = JsonSerializer.Deserialize<LevelTemplate>(LevelLoader.ReadBounded(path), ContentJson.Strict);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -78,6 +66,12 @@ public static class LevelTemplateLoader
         if (template.boxes is null || template.boxes.Count == 0)
         {
             problems.Add(new("boxes", "the template has no baskets"));
+            return problems;
+        }
+
+        if (template.boxes.Count > LevelLimits.MaxBaskets)
+        {
+            problems.Add(new("boxes", $"{template.boxes.Count} baskets are more than the {LevelLimits.MaxBaskets} a level may have"));
             return problems;
         }
 

@@ -25,6 +25,9 @@ namespace Vellumark.Game.Screens;
 /// </summary>
 public sealed partial class UiManager : Component
 {
+    /// <summary>What Play says when the level list holds no level that can be played.</summary>
+    public const string NoLevelsMessage = "No levels to play!";
+
     /// <summary>The board scene's build index.</summary>
     public const int BoardSceneIndex = 2;
 
@@ -179,9 +182,15 @@ public sealed partial class UiManager : Component
         Bind(lvlCompleteRvBtn, OnWinRvAdClick);
     }
 
-    /// <summary>Play: loads the board and starts the saved level on it.</summary>
+    /// <summary>Play: loads the board and starts the saved level on it; with no level to play it says so and stays home.</summary>
     public void OnStartBtnClick()
     {
+        if (LevelManager.Instance is { hasPlayableLevel: false })
+        {
+            ShowAlertMessage(NoLevelsMessage, true);
+            return;
+        }
+
         if (!ScreenLinks.TutorialCompleted)
         {
             ScreenLinks.TriggerTutorialTap?.Invoke();

@@ -55,6 +55,32 @@ public sealed class LevelLoaderTests : IDisposable
         { "no ball queue", l => l.Remove("ballQueue"), "ballQueue" },
         { "queue short of the baskets", l => QueueBlock(l)["ballCount"] = 4, "ballQueue" },
         { "queue colour without a basket", l => QueueBlock(l)["colorType"] = (int)ColorType.Red, "ballQueue" },
+        { "no basket list", l => l["placedBoxes"] = null, "placedBoxes" },
+        { "no gate list", l => l["globalGates"] = null, "globalGates" },
+        { "no tile list", l => l["walkableTiles"] = null, "walkableTiles" },
+        { "empty basket entry", l => Placed(l).Add(null), "placedBoxes[1]" },
+        { "empty gate entry", l => l["globalGates"]!.AsArray().Add(null), "globalGates[1]" },
+        { "empty tile entry", l => Tiles(l).Add(null), "walkableTiles[16]" },
+        { "empty queue list", l => l["ballQueue"]!["ballQueue"] = null, "ballQueue" },
+        { "no gate", l => l["globalGates"] = new JsonArray(), "globalGates" },
+        { "no basket", l => (l["placedBoxes"], l["ballQueue"]!["ballQueue"]) = (new JsonArray(), new JsonArray()), "placedBoxes" },
+        { "garage with no basket as the only piece", l => (l["placedBoxes"], l["ballQueue"]!["ballQueue"]) = (new JsonArray(Garage(0, 0, (int)GateDirection.Up, 0)), new JsonArray()), "placedBoxes" },
+        { "two baskets on one cell", l => AddBlueBasket(l, 2, 0), "placedBoxes[1].position" },
+        { "garage on a basket's cell", l => Placed(l).Add(Garage(2, 0, (int)GateDirection.Up)), "placedBoxes[1].position" },
+        { "basket in front of a garage", l => Placed(l).Insert(0, Garage(0, 0, (int)GateDirection.Right)), "placedBoxes[1].position" },
+        { "one-plate gate on a corner, facing right, directed up", l => l["globalGates"] = new JsonArray(GateAt(3, 4, GateDirection.Up, 1)), "globalGates[0].direction" },
+        { "top-row gate directed down", l => l["globalGates"] = new JsonArray(GateAt(1, 2, GateDirection.Down, 2)), "globalGates[0].direction" },
+        { "one-plate gate inside the board", l => l["globalGates"] = new JsonArray(GateAt(1, 3, GateDirection.Up, 1)), "globalGates[0].position" },
+        { "basket that reaches no gate", l => Enumerable.Range(0, 4).ToList().ForEach(_ => Tiles(l).RemoveAt(4)), "placedBoxes[0]" },
+        { "50,000 tiles", l => Enumerable.Range(0, 50_000).ToList().ForEach(i => Tiles(l).Add(Cell(4 + (i % 200), i / 200))), "walkableTiles" },
+        { "tile beyond the largest board", l => Tiles(l).Add(Cell(LevelLimits.MaxBoardSide, 0)), "walkableTiles[16]" },
+        { "tile listed twice", l => Tiles(l).Add(Cell(0, 0)), "walkableTiles[16]" },
+        { "gate of size 1e6", l => Gate(l)["size"] = 1_000_000, "globalGates[0].size" },
+        { "garage of 1,000 baskets", l => Placed(l).Add(Garage(0, 0, (int)GateDirection.Up, 1_000)), "placedBoxes[1].boxCounts" },
+        { "10,000 placed baskets", l => Enumerable.Range(0, 10_000).ToList().ForEach(_ => AddBlueBasket(l, 3, 1)), "placedBoxes" },
+        { "seven full garages", l => Enumerable.Range(0, 7).ToList().ForEach(i => Placed(l).Add(Garage(0, 0, (int)GateDirection.Up, LevelLimits.MaxGarageBaskets))), "placedBoxes" },
+        { "queue whose count wraps around", l => new[] { int.MaxValue, int.MaxValue, 2 }.ToList().ForEach(balls => Queue(l).Add(Block(ColorType.Blue, balls))), "ballQueue" },
+        { "file of 2 MB", l => l["levelName"] = new string('x', 2_000_000), "file" },
     };
 
     [Theory]
@@ -108,6 +134,46 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal([Path.Combine(folder, "a.json"), Path.Combine(folder, "d.json")], paths);
     }
 
+    [Fact]
+    public void LevelList_KeepsThePlaceOfEveryRefusedEntry()
+    {
+        var good = ValidLevel();
+        var broken = ValidLevel();
+        broken["placedBoxes"] = null;
+        File.WriteAllText(Path.Combine(folder, "first.json"), good.ToJsonString());
+        File.WriteAllText(Path.Combine(folder, "broken.json"), broken.ToJsonString());
+        good["levelName"] = "Last";
+        File.WriteAllText(Path.Combine(folder, "last.json"), good.ToJsonString());
+        var list = new JsonObject { ["levels"] = new JsonArray("first.json", "nul\u0000.json", "broken.json", "missing.json", "last.json") };
+        File.WriteAllText(Path.Combine(folder, LevelLoader.LevelListFileName), list.ToJsonString());
+        using var log = new LevelGeneration.LogCapture();
+
+        var levels = LevelLoader.LoadList(folder);
+
+        Assert.Equal([true, false, false, false, true], levels.Select(l => l is not null));
+        Assert.Equal("Last", levels[4]!.levelName);
+        Assert.Equal(1, log.CountContaining(LogLevel.Error, "levels[1]: 'nul?.json' is not a file name in the levels folder"));
+        Assert.Equal(1, log.CountContaining(LogLevel.Error, Path.Combine(folder, "broken.json") + ": placedBoxes: missing (null)"));
+        Assert.Equal(1, log.CountContaining(LogLevel.Error, Path.Combine(folder, "missing.json") + ": file:"));
+    }
+
+    [Fact]
+    public void LevelBrokenInThousandsOfPlaces_LogsABoundedNumberOfLines()
+    {
+        var json = ValidLevel();
+        for (var i = 0; i < 1_500; i++)
+        {
+            Tiles(json).Add(Cell(-1 - i, 0));
+        }
+
+        var path = Write(json);
+        using var log = new LevelGeneration.LogCapture();
+
+        Assert.Null(LevelLoader.Load(path));
+        Assert.Equal(LevelLimits.MaxProblemsLogged + 1, log.CountContaining(LogLevel.Error, path));
+        Assert.Equal(1, log.CountContaining(LogLevel.Error, $"{path}: {1_500 - LevelLimits.MaxProblemsLogged} more problems."));
+    }
+
     private string Write(JsonObject json)
     {
         var path = Path.Combine(folder, $"level-{Guid.NewGuid():N}.json");
@@ -147,11 +213,24 @@ public sealed class LevelLoaderTests : IDisposable
 
     private static JsonObject Cell(int x, int y) => new() { ["x"] = x, ["y"] = y };
 
-    private static JsonObject Garage(int x, int y, int direction) => new()
+    private static JsonObject GateAt(int x, int y, GateDirection direction, int size) => new() { ["position"] = Cell(x, y), ["direction"] = (int)direction, ["size"] = size };
+
+    private static JsonObject Block(ColorType color, int balls) => new() { ["colorType"] = (int)color, ["ballCount"] = balls };
+
+    /// <summary>A blue one-cell basket at (x, y), with its four balls in the queue.</summary>
+    private static void AddBlueBasket(JsonObject level, int x, int y)
+    {
+        Placed(level).Add(new JsonObject { ["elementType"] = 0, ["position"] = Cell(x, y), ["capacity"] = 4, ["colorType"] = (int)ColorType.Blue });
+        Queue(level).Add(Block(ColorType.Blue, 4));
+    }
+
+    private static JsonArray Queue(JsonObject level) => level["ballQueue"]!["ballQueue"]!.AsArray();
+
+    private static JsonObject Garage(int x, int y, int direction, int baskets = 2) => new()
     {
         ["elementType"] = 1,
         ["position"] = Cell(x, y),
-        ["boxCounts"] = 2,
+        ["boxCounts"] = baskets,
         ["garageDirection"] = direction,
     };
 

@@ -36,16 +36,29 @@ public sealed class ContentFileTests : IDisposable
     }
 
     [Fact]
+    public void TemplateOfMoreBasketsThanALevelMayHold_IsRefused()
+    {
+        var boxes = string.Join(", ", Enumerable.Repeat("""{ "gridPos": { "x": 0, "y": 0 }, "capacity": 4 }""", LevelLimits.MaxBaskets + 1));
+        var path = WriteFile("t.json", $$"""{ "templateName": "t", "difficultyType": 1, "boxes": [ {{boxes}} ] }""");
+
+        var (_, problems) = LevelTemplateLoader.Read(path);
+
+        Assert.Equal([new LevelProblem("boxes", $"{LevelLimits.MaxBaskets + 1} baskets are more than the {LevelLimits.MaxBaskets} a level may have")], problems);
+    }
+
+    [Fact]
     public void TemplateFolder_KeepsTheGoodTemplatesInNameOrderAndListsTheBadOnes()
     {
         WriteFile("b.json", ValidTemplate);
         WriteFile("a.json", ValidTemplate);
         WriteFile("c.json", "{ not json");
+        Directory.CreateDirectory(Path.Combine(folder, "d.json"));
 
         var library = LevelTemplateLoader.LoadFolder(folder);
 
         Assert.Equal(["a", "b"], library.Templates.Select(library.NameOf));
         Assert.Single(library.Problems, p => p.Contains("c.json: file:"));
+        Assert.Single(library.Problems, p => p.Contains("d.json: is not a file, where a template file should be"));
     }
 
     [Fact]
@@ -66,8 +79,12 @@ public sealed class ContentFileTests : IDisposable
         { "empty garage", r => r.Replace("\"boxCounts\": 2", "\"boxCounts\": 0"), "handEdits.garages[0].boxCounts" },
         { "garage facing off the board", r => r.Replace("\"garageDirection\": 0", "\"garageDirection\": 1"), "placedBoxes[2].garageDirection" },
         { "garage on a basket", r => r.Replace("\"position\": { \"x\": 5, \"y\": 0 }", "\"position\": { \"x\": 0, \"y\": 0 }"), "handEdits.garages[0].position" },
-        { "gate off the board", r => r.Replace("\"direction\": 0, \"size\": 1", "\"direction\": 0, \"size\": 2"), "globalGates[0].position" },
+        { "gate off the board", r => r.Replace("\"direction\": 3, \"size\": 1", "\"direction\": 3, \"size\": 2"), "globalGates[0].position" },
         { "no colour shares", r => r.Replace("\"percentage\": 100", "\"percentage\": 0"), "colorWeightage" },
+        { "share above 100", r => r.Replace("\"percentage\": 100", "\"percentage\": 1e30"), "colorWeightage[0].percentage" },
+        { "ten thousand baskets wanted", r => r.Replace("\"totalNumberOfBoxes\": 2", "\"totalNumberOfBoxes\": 10000"), "input.totalNumberOfBoxes" },
+        { "board of a million columns", r => r.Replace("\"gridWidth\": 6", "\"gridWidth\": 1000000"), "input.gridWidth" },
+        { "file of 2 MB", r => r.Replace("\"levelName\": \"Fixture\"", $"\"levelName\": \"{new string('x', 2_000_000)}\""), "file" },
     };
 
     [Theory]
@@ -100,7 +117,8 @@ public sealed class ContentFileTests : IDisposable
         Assert.Equal("{\n  \"levels\": [\n    \"level_001.json\"\n  ]\n}\n", first.Files[1].Text);
     }
 
-    // The template's two single-cell baskets fit only at (0, 0) and (1, 0); the garage stands at (5, 0) under the gate's plate (5, 3).
+    // The template's two single-cell baskets fit only at (0, 0) and (1, 0), on the plates of the bottom gate; the
+    // garage stands at (5, 0) under the right-hand gate's plate (5, 3).
     private static string Recipe() => """
         {
           "seed": 7,
@@ -109,7 +127,7 @@ public sealed class ContentFileTests : IDisposable
             "totalNumberOfBoxes": 2,
             "levelDifficultyType": 0,
             "colorWeightage": [ { "colorType": 0, "percentage": 100 } ],
-            "globalGates": [ { "position": { "x": 5, "y": 4 }, "direction": 0, "size": 1 } ],
+            "globalGates": [ { "position": { "x": 6, "y": 3 }, "direction": 3, "size": 1 }, { "position": { "x": 0, "y": -1 }, "direction": 1, "size": 2 } ],
             "gridWidth": 6,
             "gridHeight": 4,
             "walkableTiles": [ { "x": 0, "y": 0 }, { "x": 1, "y": 0 }, { "x": 5, "y": 0 }, { "x": 5, "y": 1 }, { "x": 5, "y": 2 }, { "x": 5, "y": 3 } ]

@@ -27,7 +27,7 @@ public sealed class ExitCheckTests
     {
         var gate = new GlobalGate { position = new(gx, gy), direction = direction, size = size };
 
-        Assert.Equal(inGate, AutoLevelGenerator.IsCellInGate(new Vector2Int(x, y), gate));
+        Assert.Equal(inGate, BasketExitCheck.IsCellInGate(new Vector2Int(x, y), gate));
     }
 
     [Fact]
@@ -47,6 +47,34 @@ public sealed class ExitCheckTests
         Assert.Equal(1, log.Count(LogLevel.Warning, "Box at (1, 1) cannot reach any gate."));
         Assert.Equal(1, log.Count(LogLevel.Info, "Some boxes cannot exit. Level unsolvable."));
         Assert.Contains(level.placedBoxes, p => p.position == new Vector2Int(0, 2) && p.assignedGate is not null);
+    }
+
+    [Fact]
+    public void LevelTheExitCheckRejects_IsRefusedAtLoadWithTheSameLine()
+    {
+        var ring = Template(LevelDifficultyType.Hard, (0, 0, true, 12), (0, 1, false, 4), (1, 1, false, 4), (2, 1, false, 4), (0, 2, true, 12));
+        using var scope = RandomScope.Seeded(3);
+        using var log = new LogCapture();
+        var level = Generator(ring).GenerateLevel(Input(3, 3, 5)).Level!;
+        var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+
+        var problems = LevelValidator.Validate(level);
+
+        Assert.Contains("Box at (1, 1) cannot reach any gate.", warnings);
+        Assert.Equal(warnings, problems.Select(p => p.Reason));
+        Assert.Equal(level.placedBoxes.Where(p => p.assignedGate is null).Select(p => $"placedBoxes[{level.placedBoxes.IndexOf(p)}]"), problems.Select(p => p.Field));
+    }
+
+    [Fact]
+    public void AssignGlobalGates_GivesTheLevelCopiesOfTheGatesInTheirOrder()
+    {
+        List<GlobalGate> gates = [new() { position = new(0, 5), direction = GateDirection.Up, size = 2 }, new() { position = new(-1, 1), direction = GateDirection.Left, size = 3 }];
+        var level = new LevelData();
+
+        AutoLevelGenerator.AssignGlobalGates(level, gates);
+        gates[0].size = 9;
+
+        Assert.Equal([(new Vector2Int(0, 5), GateDirection.Up, 2), (new Vector2Int(-1, 1), GateDirection.Left, 3)], level.globalGates.Select(g => (g.position, g.direction, g.size)));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ internal sealed class LogCapture : IDisposable
 
     public int Count(LogLevel level, string message) => Lines.Count(l => l.Level == level && l.Message == message);
 
+    public int CountContaining(LogLevel level, string text) => Lines.Count(l => l.Level == level && l.Message.Contains(text, StringComparison.Ordinal));
+
     public void Dispose() => Log.RemoveSink(Capture);
 
     private void Capture(LogLevel level, string message) => Lines.Add((level, message));

@@ -1,4 +1,5 @@
 using System.Text;
+using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.LevelGeneration;
 
@@ -23,6 +24,17 @@ public sealed class ShippedLevelListTests
         }
 
         Assert.Equal(build.Files.Count - 1, Shipped.Value.Count);
+    }
+
+    [Fact]
+    public void ShippedRecipes_GenerateWithoutAWarning()
+    {
+        using var log = new LogCapture();
+
+        var build = LevelListBuilder.Build(LevelListBuilder.DefaultRecipeFolder, LevelTemplateLoader.DefaultFolder);
+
+        Assert.Empty(build.Problems);
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]

@@ -56,6 +56,15 @@ internal sealed class BoardTestHost
     /// </summary>
     public static BoardTestHost BootGame(int levelIndex, params (string Key, int Value)[] saved)
     {
+        var game = BootHome(levelIndex, saved);
+        UiManager.Instance!.startBtn!.onClick.Invoke();
+        Assert.True(game.Host.RunUntil(() => GameController.Instance is { isPlaying: true } && SpawnManager.Instance is { platesList.Count: > 0 }, 300), "Play did not open a playing board");
+        return game;
+    }
+
+    /// <summary>The whole game booted as <see cref="BootGame"/> does, left on the home map before Play.</summary>
+    public static BoardTestHost BootHome(int levelIndex, params (string Key, int Value)[] saved)
+    {
         var host = new HeadlessHost(SceneCatalog.Register);
         Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
         Settings.SetInt(LevelManager.RoadMapIndexKey, levelIndex);
@@ -67,13 +76,14 @@ internal sealed class BoardTestHost
 
         host.Boot(SceneCatalog.BootIndex);
         Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 300), "the home map did not open");
-        UiManager.Instance!.startBtn!.onClick.Invoke();
-        Assert.True(host.RunUntil(() => GameController.Instance is { isPlaying: true } && SpawnManager.Instance is { platesList.Count: > 0 }, 300), "Play did not open a playing board");
         return new BoardTestHost(host);
     }
 
     /// <summary>The board of <paramref name="level"/>, played as the only level of the list.</summary>
-    public static BoardTestHost Boot(LevelData level)
+    public static BoardTestHost Boot(LevelData level) => Boot([level], 0);
+
+    /// <summary>The board started at <paramref name="index"/> of <paramref name="levels"/>, a list with none where a file was refused.</summary>
+    public static BoardTestHost Boot(LevelData?[] levels, int index)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
         GameController.StartsLevelOnBoardLoad = false;
@@ -88,8 +98,8 @@ internal sealed class BoardTestHost
         }
 
         var board = new BoardTestHost(host);
-        board.Levels.levelsData = [level];
-        board.Levels.currIndex = 0;
+        board.Levels.levelsData = levels;
+        board.Levels.currIndex = index;
         board.Controller.AfterGameSceneLoad();
         return board;
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
+using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Baskets;
@@ -14,16 +15,18 @@ using Xunit.Abstractions;
 namespace Vellumark.Game.Tests.Play;
 
 /// <summary>
-/// Seeded random taps over the shipped levels at uneven frame times, on the board alone and in the whole game with
-/// the power bar pressed at random among them. In every session nothing throws, no ball is lost or made, no plate
-/// is claimed by two resting baskets, and the session ends in a win or a loss in time.
+/// Seeded random presses over the shipped levels at uneven frame times, on the board alone and in the whole game with
+/// the power bar and the close buttons of whatever opens pressed at random among them, every press through the
+/// pointer where the screen shows its target. In every session nothing throws, no ball is lost or made, no plate is
+/// claimed by two resting baskets, and the session ends in a win or a loss in time. The engine runs one game per
+/// process, so the sessions run one after another.
 /// </summary>
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
-    private const int Sessions = 200;
+    private const int Sessions = 2_000;
 
     /// <summary>Sessions in the whole game, each booted from the loading screen, with powers to spend.</summary>
-    private const int PowerSessions = 60;
+    private const int PowerSessions = 600;
     private const int PowerStock = 50;
     private const int Purse = 100_000;
     private static readonly int FirstPowerSeed = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_SEED"), out var seed) ? seed : 0;
@@ -40,8 +43,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
-        var (wins, losses, frames, powers) = (0, 0, 0L, 0);
+        var (wins, losses, tally) = (0, 0, new Tally());
         var violations = new List<string>();
+        var clock = Stopwatch.StartNew();
         for (var session = 0; session < PowerSessions; session++)
         {
             // Spread over the list, so the later levels, where every power is on the bar, get their share.
@@ -53,7 +57,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Outcome outcome;
             try
             {
-                outcome = Play(levelIndex, new Random(session), violations, ref frames, () => BoardTestHost.BootGame(levelIndex, WellStocked), ref powers);
+                outcome = Play(levelIndex, new Random(session), violations, tally, () => BoardTestHost.BootGame(levelIndex, WellStocked));
             }
             finally
             {
@@ -64,7 +68,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             losses += outcome == Outcome.Lost ? 1 : 0;
         }
 
-        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {powers}, frames {frames}, violations {violations.Count}");
+        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {tally.Powers}, close presses {tally.Closes}, frames {tally.Frames} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
@@ -72,7 +76,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         Assert.Empty(violations);
         Assert.Equal(PowerSessions, wins + losses);
-        Assert.True(powers > PowerSessions, $"only {powers} power presses in {PowerSessions} sessions");
+        Assert.True(tally.Powers > PowerSessions, $"only {tally.Powers} power presses in {PowerSessions} sessions");
+        Assert.True(tally.Closes > PowerSessions / 10, $"only {tally.Closes} presses on a close button in {PowerSessions} sessions");
     }
 
     private static readonly (string, int)[] WellStocked =
@@ -88,28 +93,27 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
         var largest = LargestLevelIndex();
-        var (wins, losses, frames, largestFrames, largestTime) = (0, 0, 0L, 0L, TimeSpan.Zero);
+        var (wins, losses, tally, largestFrames, largestTime) = (0, 0, new Tally(), 0L, TimeSpan.Zero);
         var violations = new List<string>();
         var clock = Stopwatch.StartNew();
         for (var session = 0; session < Sessions; session++)
         {
             var random = new Random(session);
-            var (framesBefore, started) = (frames, clock.Elapsed);
+            var (framesBefore, started) = (tally.Frames, clock.Elapsed);
             var levelIndex = session % levels;
-            var noPowers = 0;
-            var outcome = Play(levelIndex, random, violations, ref frames, () => BoardTestHost.Boot(levelIndex), ref noPowers);
+            var outcome = Play(levelIndex, random, violations, tally, () => BoardTestHost.Boot(levelIndex));
             wins += outcome == Outcome.Won ? 1 : 0;
             losses += outcome == Outcome.Lost ? 1 : 0;
             if (session % levels == largest)
             {
-                largestFrames += frames - framesBefore;
+                largestFrames += tally.Frames - framesBefore;
                 largestTime += clock.Elapsed - started;
             }
         }
 
         clock.Stop();
         output.WriteLine($"sessions {Sessions}, wins {wins}, losses {losses}, violations {violations.Count}");
-        output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
+        output.WriteLine($"{tally.Frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {tally.Frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
         output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime.TotalSeconds:F2} s: {largestFrames / Math.Max(largestTime.TotalSeconds, 1e-9):F0} simulated frames per second, its builds included");
         foreach (var violation in violations.Take(20))
         {
@@ -148,7 +152,23 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Unfinished,
     }
 
-    private static Outcome Play(int levelIndex, Random random, List<string> violations, ref long frames, Func<BoardTestHost> open, ref int powers)
+    private enum Press
+    {
+        Basket,
+        Anywhere,
+        Power,
+        Close,
+    }
+
+    /// <summary>What the sessions of one test did, for its figures.</summary>
+    private sealed class Tally
+    {
+        public long Frames;
+        public int Powers;
+        public int Closes;
+    }
+
+    private static Outcome Play(int levelIndex, Random random, List<string> violations, Tally tally, Func<BoardTestHost> open)
     {
         var board = open();
         var spawner = board.Spawner;
@@ -167,14 +187,17 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
                 if (random.Next(FramesPerTap) == 0)
                 {
-                    powers += Tap(board, random, frameTime) ? 1 : 0;
-                    elapsed += frameTime;
-                    frames++;
+                    // A tap holds the pointer down for one frame and lifts it in the next.
+                    var press = Tap(board, random, frameTime);
+                    tally.Powers += press == Press.Power ? 1 : 0;
+                    tally.Closes += press == Press.Close ? 1 : 0;
+                    elapsed += 2 * frameTime;
+                    tally.Frames += 2;
                 }
 
                 board.Host.Step(frameTime);
                 elapsed += frameTime;
-                frames++;
+                tally.Frames++;
                 if (!spawner.IsAlive())
                 {
                     // A random press on Restart and its Yes: the level starts again on a new board.
@@ -210,28 +233,49 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Mostly on a basket still on the board, sometimes anywhere on the screen, and where the power bar is up,
-    /// now and then on one of its buttons; says whether it pressed a power.
+    /// Every press goes through the pointer, where the screen shows what it presses. While a panel, popup or advert
+    /// is open, now and then on its close button, so a session closes what it opens; where the power bar is up,
+    /// now and then on one of its buttons; otherwise mostly on a basket still on the board, sometimes anywhere on
+    /// the screen. Says whether it pressed a power.
     /// </summary>
-    private static bool Tap(BoardTestHost board, Random random, float frameTime)
+    private static Press Tap(BoardTestHost board, Random random, float frameTime)
     {
-        if (PowerManager.Instance is { } bar && random.Next(8) == 0
-            && new[] { bar.boxBtn, bar.ballBtn, bar.vipBtn }[random.Next(3)] is { interactable: true } power)
+        var closers = OpenCloseButtons(board);
+        if (closers.Count > 0 && random.Next(3) == 0)
         {
-            power.onClick.Invoke();
-            board.Host.Step(frameTime);
-            return true;
+            PressOn(board, closers[random.Next(closers.Count)], frameTime);
+            return Press.Close;
+        }
+
+        if (PowerManager.Instance is { } bar && random.Next(8) == 0
+            && new[] { bar.boxBtn, bar.ballBtn, bar.vipBtn }[random.Next(3)] is { IsActiveAndEnabled: true, interactable: true } power)
+        {
+            PressOn(board, power, frameTime);
+            return Press.Power;
         }
 
         var onBoard = board.Spawner.spawnedCubeScripts.FindAll(c => !c.isTakenOut);
         if (onBoard.Count > 0 && random.Next(5) > 0)
         {
             board.TapBasket(onBoard[random.Next(onBoard.Count)], frameTime);
-            return false;
+            return Press.Basket;
         }
 
         board.Host.Tap(new Vector2(random.Next(Engine.Hosting.Screen.Width), random.Next(Engine.Hosting.Screen.Height)), frameTime);
-        return false;
+        return Press.Anywhere;
+    }
+
+    /// <summary>A tap where the screen shows the button: whatever lies on top there takes it, as under a finger.</summary>
+    private static void PressOn(BoardTestHost board, Button button, float frameTime) =>
+        board.Host.Tap(button.rectTransform.GetScreenCorners().Center, frameTime);
+
+    /// <summary>The close buttons of every panel, popup and advert now on the screen.</summary>
+    private static List<Button> OpenCloseButtons(BoardTestHost board)
+    {
+        var scenes = board.Host.Engine.Scenes;
+        return [.. scenes.LoadedScenes.Append(scenes.Persistent).SelectMany(scene => scene.GetRootGameObjects())
+            .SelectMany(root => root.GetComponentsInChildren<Button>())
+            .Where(b => b.IsActiveAndEnabled && b.interactable && b.GameObject.Name.StartsWith("Close", StringComparison.Ordinal))];
     }
 
     private static int Balls(List<DraggableCube> cubes) =>

@@ -36,7 +36,7 @@ public sealed class ShippedLevelBuildTests
     public void ShippedLevel_BuildsItsWholeBoard(int index)
     {
         var board = BoardTestHost.Boot(index);
-        var level = board.Levels.levelsData[index];
+        var level = board.Levels.levelsData[index]!;
         Assert.Same(level, board.Levels.currentLevelData);
 
         AssertPlates(board, level);

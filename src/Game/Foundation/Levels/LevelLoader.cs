@@ -5,7 +5,8 @@ namespace Vellumark.Game.Foundation.Levels;
 
 /// <summary>
 /// Reads level assets and the ordered level list from content/levels. A broken file is reported with its path,
-/// the field and the reason, and refused; nothing here throws.
+/// the field and the reason, and refused; nothing here throws. A refused level keeps its place in the list, so
+/// progress saved as an index into the list still points at the same level.
 /// </summary>
 public static class LevelLoader
 {
@@ -22,13 +23,47 @@ public static class LevelLoader
     /// <summary>The folder of the shipped levels, beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
+    /// <summary>
+    /// Every level of the list in <paramref name="folder"/>, in list order, with none where an entry was refused;
+    /// each refusal is logged with its file, and so is a list with no level left to play.
+    /// </summary>
+    public static LevelData?[] LoadList(string folder)
+    {
+        var entries = ReadLevelEntries(folder);
+        var levels = new LevelData?[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is { } path)
+            {
+                levels[i] = Load(path);
+            }
+
+            if (levels[i] is null)
+            {
+                Log.Warning($"Level list: level {i + 1} ({entries[i] ?? "no file"}) is left out of play; the levels after it keep their numbers.");
+            }
+        }
+
+        if (Array.TrueForAll(levels, level => level is null))
+        {
+            Log.Error($"Level list {Path.Combine(folder, LevelListFileName)}: no level can be played.");
+        }
+
+        return levels;
+    }
+
     /// <summary>Loads and checks one level; null (with the problems logged) when it cannot be played.</summary>
     public static LevelData? Load(string path)
     {
         var (level, problems) = Read(path);
-        foreach (var problem in problems)
+        foreach (var problem in problems.Take(LevelLimits.MaxProblemsLogged))
         {
             Log.Error($"Level file {path}: {problem}");
+        }
+
+        if (problems.Count > LevelLimits.MaxProblemsLogged)
+        {
+            Log.Error($"Level file {path}: {problems.Count - LevelLimits.MaxProblemsLogged} more problems.");
         }
 
         return problems.Count == 0 ? level : null;
@@ -40,9 +75,13 @@ public static class LevelLoader
         LevelData? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelData>(File.ReadAllText(path), Json);
+            level = JsonSerializer.Deserialize<LevelData>(ReadBounded(path), Json);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (JsonException exception)
+        {
+            return (null, [new LevelProblem(JsonField(exception), FirstLine(exception.Message))]);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (null, [new LevelProblem("file", FirstLine(exception.Message))]);
         }
@@ -55,30 +94,41 @@ public static class LevelLoader
         return (level, LevelValidator.Validate(level));
     }
 
+    /// <summary>The level files named in <c>levels.json</c> that can be opened, in list order; for tools and tests that need no list positions.</summary>
+    public static List<string> ReadLevelList(string folder) => [.. ReadLevelEntries(folder).OfType<string>()];
+
     /// <summary>
-    /// The ordered list of level files named in <c>levels.json</c>. Entries must be plain file names inside the
-    /// folder; anything that would reach outside it is refused and logged.
+    /// One entry per name in <c>levels.json</c>, in list order: the file's path, or none where the name is refused.
+    /// Names must be plain file names inside the folder; anything that would reach outside it, or that no file can
+    /// be called, is refused and logged, and so are the names past <see cref="LevelLimits.MaxLevels"/>.
     /// </summary>
-    public static List<string> ReadLevelList(string folder)
+    public static List<string?> ReadLevelEntries(string folder)
     {
         var listPath = Path.Combine(folder, LevelListFileName);
-        string[]? names;
+        string?[]? names;
         try
         {
-            names = JsonSerializer.Deserialize<LevelList>(File.ReadAllText(listPath), Json)?.levels;
+            names = JsonSerializer.Deserialize<LevelList>(ReadBounded(listPath), Json)?.levels;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or JsonException or NotSupportedException)
         {
             Log.Error($"Level list {listPath}: {FirstLine(exception.Message)}");
             return [];
         }
 
-        var paths = new List<string>();
-        foreach (var name in names ?? [])
+        names ??= [];
+        if (names.Length > LevelLimits.MaxLevels)
         {
-            if (string.IsNullOrWhiteSpace(name) || name != Path.GetFileName(name) || name is "." or "..")
+            Log.Error($"Level list {listPath}: levels: {names.Length} entries are more than the {LevelLimits.MaxLevels} the game plays; the rest are left out.");
+        }
+
+        var paths = new List<string?>();
+        foreach (var name in names.Take(LevelLimits.MaxLevels))
+        {
+            if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or "..")
             {
-                Log.Error($"Level list {listPath}: levels: '{name}' is not a file name in the levels folder");
+                Log.Error($"Level list {listPath}: levels[{paths.Count}]: '{name?.Replace('\0', '?')}' is not a file name in the levels folder");
+                paths.Add(null);
                 continue;
             }
 
@@ -88,11 +138,30 @@ public static class LevelLoader
         return paths;
     }
 
+    /// <summary>
+    /// The file's text, refused unread (with an <see cref="IOException"/>) when it is larger than any level, list,
+    /// recipe or template file can sensibly be.
+    /// </summary>
+    internal static string ReadBounded(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > LevelLimits.MaxFileBytes)
+        {
+            throw new IOException($"{length} bytes are more than the {LevelLimits.MaxFileBytes} a content file may have");
+        }
+
+        return File.ReadAllText(path);
+    }
+
+    /// <summary>The field a JSON error is in, as the reader's path names it without its root ("walkableTiles[3]").</summary>
+    private static string JsonField(JsonException exception) =>
+        exception.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : "file";
+
     private static string FirstLine(string message)
     {
         var end = message.IndexOfAny(['\r', '\n']);
         return end < 0 ? message : message[..end];
     }
 
-    private sealed record LevelList(string[]? levels);
+    private sealed record LevelList(string?[]? levels);
 }

@@ -3,9 +3,12 @@ using Vellumark.Engine.Core;
 namespace Vellumark.Game.Foundation.Levels;
 
 /// <summary>
-/// Checks the invariants that play relies on and that a level file can break: cells at x, y >= 0; every basket
-/// cell, gate plate cell and the three cells in front of a garage walkable; capacities of 4, 8 or 12; colours
-/// 0 to 7; a ball queue whose balls of each colour match what that colour's baskets hold.
+/// Checks the invariants that play relies on and that a level file can break, and refuses levels that can be
+/// built but never won. Play needs cells at x, y from 0 to below <see cref="LevelLimits.MaxBoardSide"/>, each tile
+/// once; every basket cell, gate plate cell and the three cells in front of a garage walkable; capacities of 4, 8
+/// or 12; colours 0 to 7; a ball queue whose balls of each colour match what that colour's baskets hold. A level
+/// can be won only with at least one basket and one gate, no two pieces claiming one cell, every gate facing the
+/// way its direction says, and every basket able to reach a gate (<see cref="BasketExitCheck"/>).
 /// </summary>
 public static class LevelValidator
 {
@@ -13,35 +16,74 @@ public static class LevelValidator
 
     public static List<LevelProblem> Validate(LevelData level)
     {
-        var problems = new List<LevelProblem>();
-        var walkable = new HashSet<Vector2Int>();
-        for (var i = 0; i < level.walkableTiles.Count; i++)
+        var problems = LevelStructureCheck.Check(level);
+        if (problems.Count > 0)
         {
-            var tile = level.walkableTiles[i];
+            return problems;
+        }
+
+        var walkable = CheckTiles(level.walkableTiles, problems);
+        var basketBalls = new long[ColorCount];
+        var baskets = 0L;
+        for (var i = 0; i < level.placedBoxes.Count; i++)
+        {
+            baskets += CheckPlaced(level.placedBoxes[i], $"placedBoxes[{i}]", walkable, basketBalls, problems);
+        }
+
+        CheckBasketCount(baskets, problems);
+        if (problems.Count == 0)
+        {
+            foreach (var (piece, cell, holder) in ClaimedCells.Clashes(level.placedBoxes))
+            {
+                problems.Add(new($"placedBoxes[{piece}].position", $"cell {cell} is also claimed by placedBoxes[{holder}]; two baskets would stand on one plate"));
+            }
+        }
+
+        var (width, height) = Extent(level.walkableTiles);
+        for (var i = 0; i < level.globalGates.Count; i++)
+        {
+            CheckGate(level.globalGates[i], $"globalGates[{i}]", walkable, width, height, problems);
+        }
+
+        if (level.globalGates.Count == 0)
+        {
+            problems.Add(new("globalGates", "the level has no gate, so no basket can ever leave the board"));
+        }
+
+        CheckBallQueue(level.ballQueue!.ballQueue, basketBalls, problems);
+        if (problems.Count == 0)
+        {
+            CheckExits(level, walkable, width, height, problems);
+        }
+
+        return problems;
+    }
+
+    private static HashSet<Vector2Int> CheckTiles(List<Vector2Int> tiles, List<LevelProblem> problems)
+    {
+        var walkable = new HashSet<Vector2Int>();
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
             if (tile.x < 0 || tile.y < 0)
             {
                 problems.Add(new($"walkableTiles[{i}]", $"cell {tile} has a negative coordinate"));
             }
-
-            walkable.Add(tile);
+            else if (tile.x >= LevelLimits.MaxBoardSide || tile.y >= LevelLimits.MaxBoardSide)
+            {
+                problems.Add(new($"walkableTiles[{i}]", $"cell {tile} lies beyond the {LevelLimits.MaxBoardSide} x {LevelLimits.MaxBoardSide} cells a board may have"));
+            }
+            else if (!walkable.Add(tile))
+            {
+                problems.Add(new($"walkableTiles[{i}]", $"cell {tile} is listed twice"));
+            }
         }
 
-        var basketBalls = new int[ColorCount];
-        for (var i = 0; i < level.placedBoxes.Count; i++)
-        {
-            CheckPlaced(level.placedBoxes[i], $"placedBoxes[{i}]", walkable, basketBalls, problems);
-        }
-
-        for (var i = 0; i < level.globalGates.Count; i++)
-        {
-            CheckGate(level.globalGates[i], $"globalGates[{i}]", walkable, problems);
-        }
-
-        CheckBallQueue(level.ballQueue, basketBalls, problems);
-        return problems;
+        return walkable;
     }
 
-    private static void CheckPlaced(PlacedBoxData placed, string field, HashSet<Vector2Int> walkable, int[] basketBalls, List<LevelProblem> problems)
+    /// <summary>Checks one placed piece and returns the number of baskets it brings to the board.</summary>
+    private static int CheckPlaced(PlacedBoxData placed, string field, HashSet<Vector2Int> walkable, long[] basketBalls, List<LevelProblem> problems)
     {
         switch (placed.elementType)
         {
@@ -49,13 +91,13 @@ public static class LevelValidator
                 if (placed.capacity is not (4 or 8 or 12))
                 {
                     problems.Add(new($"{field}.capacity", $"{placed.capacity} is not 4, 8 or 12"));
-                    return;
+                    return 1;
                 }
 
                 if (!IsColor(placed.colorType))
                 {
                     problems.Add(new($"{field}.colorType", $"{(int)placed.colorType} is not a colour from 0 to 7"));
-                    return;
+                    return 1;
                 }
 
                 foreach (var cell in placed.Cells())
@@ -67,17 +109,18 @@ public static class LevelValidator
                 }
 
                 basketBalls[(int)placed.colorType] += placed.capacity;
-                break;
+                return 1;
             case ElementType.Garage:
                 if (!placed.garageDirection.IsDefined())
                 {
                     problems.Add(new($"{field}.garageDirection", $"{(int)placed.garageDirection} is not a direction from 0 to 3"));
-                    return;
+                    return 0;
                 }
 
-                if (placed.boxCounts < 0)
+                if (placed.boxCounts is < 0 or > LevelLimits.MaxGarageBaskets)
                 {
-                    problems.Add(new($"{field}.boxCounts", $"{placed.boxCounts} is negative"));
+                    problems.Add(new($"{field}.boxCounts", $"{placed.boxCounts} is not a basket count from 0 to {LevelLimits.MaxGarageBaskets}"));
+                    return 0;
                 }
 
                 foreach (var cell in placed.GarageExitCells())
@@ -88,11 +131,25 @@ public static class LevelValidator
                     }
                 }
 
-                break;
+                return placed.boxCounts;
+            default:
+                return 0;
         }
     }
 
-    private static void CheckGate(GlobalGate gate, string field, HashSet<Vector2Int> walkable, List<LevelProblem> problems)
+    private static void CheckBasketCount(long baskets, List<LevelProblem> problems)
+    {
+        if (baskets == 0)
+        {
+            problems.Add(new("placedBoxes", "the level has no basket, on the board or in a garage, so it can never be won"));
+        }
+        else if (baskets > LevelLimits.MaxBaskets)
+        {
+            problems.Add(new("placedBoxes", $"{baskets} baskets, on the board and in garages, are more than the {LevelLimits.MaxBaskets} a level may have"));
+        }
+    }
+
+    private static void CheckGate(GlobalGate gate, string field, HashSet<Vector2Int> walkable, int width, int height, List<LevelProblem> problems)
     {
         if (!gate.direction.IsDefined())
         {
@@ -100,38 +157,41 @@ public static class LevelValidator
             return;
         }
 
-        if (gate.size < 1)
+        if (gate.size is < 1 or > LevelLimits.MaxGateSize)
         {
-            problems.Add(new($"{field}.size", $"{gate.size} is below 1"));
+            problems.Add(new($"{field}.size", $"{gate.size} is not a plate count from 1 to {LevelLimits.MaxGateSize}"));
             return;
         }
 
-        foreach (var cell in gate.PlateCells())
+        var plates = gate.PlateCells().ToList();
+        var missing = plates.FindAll(cell => !walkable.Contains(cell));
+        foreach (var cell in missing)
         {
-            if (!walkable.Contains(cell))
-            {
-                problems.Add(new($"{field}.position", $"gate plate cell {cell} is not a walkable tile"));
-            }
+            problems.Add(new($"{field}.position", $"gate plate cell {cell} is not a walkable tile"));
+        }
+
+        if (missing.Count > 0)
+        {
+            return;
+        }
+
+        if (GateFacing.Of(plates, gate.direction, 0, width - 1, 0, height - 1) is not { } facing)
+        {
+            problems.Add(new($"{field}.position", $"the gate's single plate {plates[0]} is not on the board's edge, so no gate can stand there"));
+        }
+        else if (facing.Side != gate.direction)
+        {
+            problems.Add(new($"{field}.direction", $"the gate at {gate.position} stands facing {facing.Side} on its plates, not {gate.direction} as its direction says, so no basket that reaches it can pass"));
         }
     }
 
-    private static void CheckBallQueue(BallQueueData? queue, int[] basketBalls, List<LevelProblem> problems)
+    private static void CheckBallQueue(List<BallQueueItem> queue, long[] basketBalls, List<LevelProblem> problems)
     {
-        if (queue?.ballQueue is null)
+        var queued = new long[ColorCount];
+        for (var i = 0; i < queue.Count; i++)
         {
-            problems.Add(new("ballQueue", "the level has no ball queue"));
-            return;
-        }
-
-        var queued = new int[ColorCount];
-        for (var i = 0; i < queue.ballQueue.Count; i++)
-        {
-            var item = queue.ballQueue[i];
-            if (item is null)
-            {
-                problems.Add(new($"ballQueue.ballQueue[{i}]", "the block is empty"));
-            }
-            else if (!IsColor(item.colorType))
+            var item = queue[i];
+            if (!IsColor(item.colorType))
             {
                 problems.Add(new($"ballQueue.ballQueue[{i}].colorType", $"{(int)item.colorType} is not a colour from 0 to 7"));
             }
@@ -153,6 +213,23 @@ public static class LevelValidator
             }
         }
     }
+
+    private static void CheckExits(LevelData level, HashSet<Vector2Int> walkable, int width, int height, List<LevelProblem> problems)
+    {
+        var baskets = level.placedBoxes.FindAll(p => p.elementType == ElementType.Box);
+        var check = new BasketExitCheck(walkable, width, height, baskets);
+        foreach (var basket in baskets)
+        {
+            if (check.FirstReachableGate(basket, level.globalGates) is null)
+            {
+                problems.Add(new($"placedBoxes[{level.placedBoxes.IndexOf(basket)}]", BasketExitCheck.Unreachable(basket)));
+            }
+        }
+    }
+
+    /// <summary>The board's size in cells, as the board builder sizes its tables: the largest x and y plus one.</summary>
+    private static (int Width, int Height) Extent(List<Vector2Int> tiles) =>
+        tiles.Count == 0 ? (0, 0) : (tiles.Max(t => t.x) + 1, tiles.Max(t => t.y) + 1);
 
     private static bool IsColor(ColorType color) => color is >= ColorType.Red and <= ColorType.Pink;
 }

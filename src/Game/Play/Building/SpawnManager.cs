@@ -361,63 +361,42 @@ public sealed class SpawnManager : Component
             return;
         }
 
-        var half = plateManager.cellSize / 2f;
-        int minX = plateManager.GetMinX(), maxX = plateManager.GetMaxX(), minY = plateManager.GetMinY(), maxY = plateManager.GetMaxY();
         var cells = plates.ConvertAll(plateManager.GetPlateCell);
-        float angle;
-        Vector3 position;
-        List<GameObject> ordered;
-        if (plates.Count == 1)
+        if (GateFacing.Of(cells, direction, plateManager.GetMinX(), plateManager.GetMaxX(), plateManager.GetMinY(), plateManager.GetMaxY()) is not { } facing)
         {
-            var (cell, p) = (cells[0], plates[0].Transform.Position);
-            ordered = plates;
-            if (cell.x == maxX)
+            if (plates.Count == 1)
             {
-                (angle, position) = (90f, p + (Vector3.UnitX * half));
-            }
-            else if (cell.x == minX)
-            {
-                (angle, position) = (-90f, p - (Vector3.UnitX * half));
-            }
-            else if (cell.y == maxY)
-            {
-                (angle, position) = (0f, p + (Vector3.UnitZ * half));
-            }
-            else if (cell.y == minY)
-            {
-                (angle, position) = (180f, p - (Vector3.UnitZ * half));
+                Log.Warning("Single plate is not on grid edge. Cannot place gate.");
             }
             else
             {
-                Log.Warning("Single plate is not on grid edge. Cannot place gate.");
-                return;
-            }
-        }
-        else
-        {
-            var isRow = cells.TrueForAll(c => c.y == cells[0].y);
-            var isColumn = cells.TrueForAll(c => c.x == cells[0].x);
-            if (!isRow && !isColumn)
-            {
                 Log.Error("Assigned plates must be aligned horizontally or vertically.");
-                return;
             }
 
-            var order = Enumerable.Range(0, plates.Count).OrderBy(i => isRow ? cells[i].x : cells[i].y).ToList();
-            ordered = order.ConvertAll(i => plates[i]);
-            var middle = (ordered[0].Transform.Position + ordered[^1].Transform.Position) / 2f;
-            var line = isRow ? cells[0].y : cells[0].x;
-            (angle, position) = (isRow, line) switch
-            {
-                (true, _) when line == maxY => (0f, middle + (Vector3.UnitZ * half)),
-                (true, _) when line == minY => (180f, middle - (Vector3.UnitZ * half)),
-                (true, _) when direction == GateDirection.Up => (0f, middle + (Vector3.UnitZ * (half - InnerGateInset))),
-                (true, _) => (180f, middle - (Vector3.UnitZ * half) + (Vector3.UnitY * InnerGateInset)),
-                (false, _) when line == maxX => (90f, middle + (Vector3.UnitX * half)),
-                (false, _) when line == minX => (-90f, middle - (Vector3.UnitX * half)),
-                (false, _) when direction == GateDirection.Right => (90f, middle + (Vector3.UnitX * (half - InnerGateInset))),
-                _ => (-90f, middle - (Vector3.UnitX * (half - InnerGateInset))),
-            };
+            return;
+        }
+
+        var isRow = facing.Side is GateDirection.Up or GateDirection.Down;
+        var ordered = Enumerable.Range(0, plates.Count).OrderBy(i => isRow ? cells[i].x : cells[i].y).Select(i => plates[i]).ToList();
+        var outward = facing.Side switch
+        {
+            GateDirection.Up => Vector3.UnitZ,
+            GateDirection.Down => -Vector3.UnitZ,
+            GateDirection.Right => Vector3.UnitX,
+            _ => -Vector3.UnitX,
+        };
+        var angle = facing.Side switch
+        {
+            GateDirection.Up => 0f,
+            GateDirection.Down => 180f,
+            GateDirection.Right => 90f,
+            _ => -90f,
+        };
+        var position = ((ordered[0].Transform.Position + ordered[^1].Transform.Position) / 2f) + (outward * (plateManager.cellSize / 2f));
+        if (facing.IsInside)
+        {
+            // Inside the board a gate sits back from its plates' edge, except a back-facing row, which is raised instead.
+            position += facing.Side == GateDirection.Down ? Vector3.UnitY * InnerGateInset : -outward * InnerGateInset;
         }
 
         var gate = Instantiate(gatePrefab, position, Rotations.Euler(0f, angle, 0f));

@@ -6,6 +6,7 @@ using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
+using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
@@ -67,8 +68,8 @@ public sealed class GameController : Component
         levelManager = LevelManager.Instance;
         if (levelManager is not null)
         {
-            levelManager.currIndex = Settings.GetInt(LevelManager.LevelIndexKey, levelManager.currIndex);
-            levelManager.roadMapIndex = Settings.GetInt(LevelManager.RoadMapIndexKey, levelManager.roadMapIndex);
+            levelManager.currIndex = StoredProgress.LevelIndex(LevelManager.LevelIndexKey, levelManager.currIndex, levelManager.levelsData.Length);
+            levelManager.roadMapIndex = StoredProgress.RoadMapIndex(LevelManager.RoadMapIndexKey, levelManager.roadMapIndex);
         }
     }
 

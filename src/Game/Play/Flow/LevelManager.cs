@@ -59,8 +59,8 @@ public sealed partial class LevelManager : Component
     /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
     public static event Action<int>? CoinsEarned;
 
-    /// <summary>All level assets in play order.</summary>
-    public LevelData[] levelsData = [];
+    /// <summary>All level assets in play order; none where the file was refused at load, so later levels keep their indices.</summary>
+    public LevelData?[] levelsData = [];
 
     /// <summary>Index into <see cref="levelsData"/> of the level to play.</summary>
     public int currIndex;
@@ -102,21 +102,29 @@ public sealed partial class LevelManager : Component
         slotManager = SlotManager.Instance;
     }
 
-    /// <summary>Starts the level at <paramref name="index"/>; an index off the list falls back to the nearest level, with a warning.</summary>
+    /// <summary>Some level of the list can be played: the list is not empty and not every file in it was refused.</summary>
+    public bool hasPlayableLevel => Array.Exists(levelsData, level => level is not null);
+
+    /// <summary>
+    /// Starts the level at <paramref name="index"/>. An index off the list falls back to the nearest level, and a
+    /// level refused at load to the next playable one after it (from the start of the list after its end), each
+    /// with a warning; the fallback becomes the current index, so the win moves on from the level played.
+    /// </summary>
     public void LoadLevel(int index)
     {
-        if (levelsData.Length == 0)
+        if (!hasPlayableLevel)
         {
             Log.Error("LevelManager: the level list is empty; there is no level to play.");
             return;
         }
 
-        if (index < 0 || index >= levelsData.Length)
+        var playable = PlayableIndex(index);
+        if (playable != index)
         {
-            var fallback = Math.Clamp(index, 0, levelsData.Length - 1);
-            Log.Warning($"LevelManager: level index {index} is outside the level list of {levelsData.Length}; playing index {fallback}.");
-            index = fallback;
-            currIndex = fallback;
+            var why = index < 0 || index >= levelsData.Length ? $"outside the level list of {levelsData.Length}" : "a level refused at load";
+            Log.Warning($"LevelManager: level index {index} is {why}; playing index {playable}.");
+            index = playable;
+            currIndex = playable;
         }
 
         Initialize();
@@ -125,6 +133,25 @@ public sealed partial class LevelManager : Component
         currentLevelData = levelsData[index];
         OnLevelLoaded();
         LevelStarted?.Invoke(levelLabel);
+    }
+
+    /// <summary>
+    /// The index itself when it holds a level, else the next index after it that does, going round to the start of
+    /// the list; an index off the list starts from the nearer end.
+    /// </summary>
+    private int PlayableIndex(int index)
+    {
+        var start = Math.Clamp(index, 0, levelsData.Length - 1);
+        for (var step = 0; step < levelsData.Length; step++)
+        {
+            var candidate = (start + step) % levelsData.Length;
+            if (levelsData[candidate] is not null)
+            {
+                return candidate;
+            }
+        }
+
+        return start;
     }
 
     public void OnLevelLoaded()

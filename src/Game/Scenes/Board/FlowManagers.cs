@@ -1,5 +1,4 @@
 using Vellumark.Engine.Core;
-using Vellumark.Engine.Services;
 using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
@@ -32,27 +31,9 @@ public static class FlowManagers
         var controller = root.AddComponent<GameController>();
         controller.cloudPoof = EffectTemplates.CloudPuff();
         var levels = root.AddComponent<LevelManager>();
-        levels.levelsData = [.. LoadLevels(levelFolder)];
+        levels.levelsData = LevelLoader.LoadList(levelFolder);
         levels.boxColorData = [.. tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
         EngineObject.DontDestroyOnLoad(root);
-        return levels;
-    }
-
-    private static IEnumerable<LevelData> LoadLevels(string folder)
-    {
-        var levels = new List<LevelData>();
-        foreach (var path in LevelLoader.ReadLevelList(folder))
-        {
-            if (LevelLoader.Load(path) is { } level)
-            {
-                levels.Add(level);
-            }
-            else
-            {
-                Log.Warning($"Level list: {path} left out of play.");
-            }
-        }
-
         return levels;
     }
 
