@@ -133,6 +133,32 @@ public sealed class PowerBarTests
         Assert.Contains(slotted, c => c.emptyBallCount < c.ballsData.Count);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void LossThatTheShuffleCannotSave_GetsOneSecondChance_AndTheNextLossShowsTheLosePopup(int stock, bool payWithCoins)
+    {
+        using var board = new PowersFixture(HopelessBoard(), unlockAllSlots: true);
+        var powers = board.Powers;
+        Settings.SetInt(EconomyManager.ballPowerCountKey, stock);
+        Settings.SetInt("Coins", powers.costBallPower);
+        FillEverySlot(board);
+        board.Host.RunFor(0.5f);
+        if (payWithCoins)
+        {
+            Assert.True(powers.ballPanel!.GameObject.ActiveSelf);
+            board.Press(powers.ballCoinBtn);
+        }
+
+        board.Host.RunFor(4f);
+
+        Assert.Equal(Math.Max(0, stock - 1), EconomyManager.ballPowerCount);
+        Assert.Equal(payWithCoins ? 0 : powers.costBallPower, EconomyManager.Coins);
+        Assert.True(board.Ui.failPanel!.GameObject.ActiveSelf);
+        Assert.False(powers.ballPanel!.GameObject.ActiveSelf);
+        Assert.False(board.Controller.isPlaying);
+    }
+
     [Fact]
     public void VipPower_WaitsForABasketStandingOnTheBoard_AndNeverReplacesTheOneInTheVipSlot()
     {
@@ -151,7 +177,9 @@ public sealed class PowerBarTests
         Assert.False(powers.vipBtn!.interactable);
         Assert.Equal(0.8f, blackScreen.color.a, 2);
 
-        // The slotted basket is no pick; the one on the board is, tapped where the camera shows it.
+        // The slotted basket is no pick; the one on the board is, tapped where the camera shows it and handed on
+        // by the controller to its power bar.
+        Assert.Same(powers, board.Controller.powerManager);
         powers.TapOnCubeToPick(red);
         Assert.True(PlayBlocks.isVipUsed);
         board.TapBasket(blue);
@@ -244,6 +272,14 @@ public sealed class PowerBarTests
         level.globalGates.Add(Gate(0, 2, GateDirection.Up, 5));
         level.levelDifficultyType = StoredOrder;
         level.ballQueue!.ballQueue.AddRange([Block(ColorType.Cyan), .. top.Select(Block)]);
+        return level;
+    }
+
+    /// <summary>As <see cref="LockedUpBoard"/>, but the tube holds only the sixth basket's cyan: no re-order can feed a slotted basket.</summary>
+    private static LevelData HopelessBoard()
+    {
+        var level = LockedUpBoard();
+        level.ballQueue!.ballQueue.RemoveRange(1, level.ballQueue.ballQueue.Count - 1);
         return level;
     }
 
