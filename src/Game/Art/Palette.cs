@@ -17,7 +17,7 @@ public static class Palette
     public static readonly Color Lock = Color.FromHex("#FFB830");
     public static readonly Color Gate = Color.FromHex("#FF8E4F");
     public static readonly Color GateArrow = Color.FromHex("#FFA561");
-    public static readonly Color TubeGlass = Color.FromHex("#CFEFFF").WithAlpha(0.38f);
+    public static readonly Color TubeGlass = Color.FromHex("#CFEFFF").WithAlpha(0.15f);
     public static readonly Color TubeStand = Color.FromHex("#8C90D6");
     public static readonly Color GarageWalls = Color.FromHex("#EEF1FA");
     public static readonly Color GarageOpening = Color.FromHex("#3A3E66");

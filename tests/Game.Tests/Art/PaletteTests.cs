@@ -28,8 +28,8 @@ public sealed class PaletteTests
 
     /// <summary>
     /// The shipped colour table and the art kit's own shades: every two basket colours, and every two ball colours,
-    /// stay clearly apart for full colour vision and for each of the three dichromacies, so no player has to tell
-    /// two baskets apart by a shade they cannot see.
+    /// also as the tube's glass tints them, stay clearly apart for full colour vision and for each of the three
+    /// dichromacies, so no player has to tell two baskets apart by a shade they cannot see.
     /// </summary>
     [Theory]
     [InlineData(Vision.Normal, 25)]
@@ -43,7 +43,7 @@ public sealed class PaletteTests
         var tables = new[] { ("shipped", shipped.Select(c => c.Shades).ToList()), ("kit", Colors.Select(Palette.Of).ToList()) };
         foreach (var (table, sets) in tables)
         {
-            foreach (var (shade, pick) in new (string, Func<ColorSet, Color>)[] { ("basket", s => s.Outer), ("ball", s => s.Ball) })
+            foreach (var (shade, pick) in new (string, Func<ColorSet, Color>)[] { ("basket", s => s.Outer), ("ball", s => s.Ball), ("ball in the tube", s => BehindGlass(s.Ball)) })
             {
                 for (var i = 0; i < Colors.Length; i++)
                 {
@@ -85,6 +85,13 @@ public sealed class PaletteTests
     }
 
     public static TheoryData<ColorType> AllColors() => [.. Colors];
+
+    /// <summary>A ball as it shows through the tube's see-through glass.</summary>
+    private static Color BehindGlass(Color ball)
+    {
+        var glass = Palette.TubeGlass;
+        return new Color(ball.r + ((glass.r - ball.r) * glass.a), ball.g + ((glass.g - ball.g) * glass.a), ball.b + ((glass.b - ball.b) * glass.a), 1f);
+    }
 
     private static float Distance(Color a, Color b) =>
         MathF.Sqrt(((a.r - b.r) * (a.r - b.r)) + ((a.g - b.g) * (a.g - b.g)) + ((a.b - b.b) * (a.b - b.b)));

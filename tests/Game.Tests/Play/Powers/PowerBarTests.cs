@@ -1,10 +1,14 @@
+using System.Text.RegularExpressions;
 using Vellumark.Engine.Services;
+using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tutorial;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -218,6 +222,22 @@ public sealed class PowerBarTests
         Assert.Equal(PowerManager.NothingToLiftMessage, board.Ui.alertTxt!.text);
     }
 
+    [Fact]
+    public void HelicopterPower_GoesByOneName_EverywhereThePlayerReadsIt()
+    {
+        using var board = new PowersFixture(TwoBaskets());
+        var powers = board.Powers;
+        var screenTexts = board.Ui.uiCanvas!.GetComponentsInChildren<Text>(includeInactive: true).ConvertAll(t => t.text);
+        var tutorialTexts = TutorialContentLoader.Load(TutorialContentLoader.DefaultPath).Steps.Select(s => s?.messageText ?? "");
+        var packNames = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath).ConsumableItems.Select(p => p.DisplayName);
+
+        Assert.Equal(PowerName, powers.vipBtn!.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(PowerName, powers.vipPanel!.GetComponentsInChildren<Text>(includeInactive: true).Find(t => t.Name == "Title")!.text);
+        Assert.All(
+            [.. screenTexts, .. tutorialTexts, .. packNames, TutorialManager.VipPickMessage],
+            text => Assert.DoesNotMatch(OtherPowerName, text));
+    }
+
     public enum PanelExit
     {
         Close,
@@ -254,6 +274,11 @@ public sealed class PowerBarTests
         Assert.False(PlayBlocks.isPopUpShowed);
         Assert.Equal(!afterLoss, board.Controller.isPlaying);
     }
+
+    /// <summary>The VIP power's one name; "VIP" names only the slot it fills.</summary>
+    private const string PowerName = "Helicopter";
+
+    private static readonly Regex OtherPowerName = new(@"\bVIP\b(?! slot)|VIP Helicopter");
 
     private static LevelData TwoBaskets()
     {
