@@ -55,9 +55,9 @@ public static class PowerBarBuilder
         }
 
         (powers.boxPanel, powers.boxCoinBtn, powers.boxCoinText, powers.boxRvBtn, powers.boxCloseBtn) =
-            Panel(canvas, "BoxPowerPanel", "Basket Shuffle", PanelKit.Blue, "box", "The baskets nearest the gates take\nthe colours of the next balls.", powers.costBoxPower);
+            Panel(canvas, "BoxPowerPanel", "Shuffle", PanelKit.Blue, "box", "The baskets nearest the gates take\nthe colours of the next balls.", powers.costBoxPower);
         (powers.ballPanel, powers.ballCoinBtn, powers.ballCoinText, powers.ballRvBtn, powers.ballCloseBtn) =
-            Panel(canvas, "BallPowerPanel", "Ball Sort", PanelKit.Red, "ball", "The balls your baskets need\nmove to the front of the tube.", powers.costBallPower);
+            Panel(canvas, "BallPowerPanel", "Sort Balls", PanelKit.Red, "ball", "The balls your baskets need\nmove to the front of the tube.", powers.costBallPower);
         (powers.vipPanel, powers.vipCoinBtn, powers.vipCoinText, powers.vipRvBtn, powers.vipCloseBtn) =
             Panel(canvas, "VipPowerPanel", "Helicopter", PanelKit.Orange, "vip", "A helicopter lifts any basket\ninto the extra VIP slot.", powers.costVipPower);
         return powers;

@@ -222,20 +222,33 @@ public sealed class PowerBarTests
         Assert.Equal(PowerManager.NothingToLiftMessage, board.Ui.alertTxt!.text);
     }
 
-    [Fact]
-    public void HelicopterPower_GoesByOneName_EverywhereThePlayerReadsIt()
+    /// <summary>Each power's one name, and the other names it went by; "VIP" names only the slot the helicopter fills.</summary>
+    public static TheoryData<int, string, string> PowerNames => new()
+    {
+        { 0, "Shuffle", "Basket Shuffle|Box Shuffle" },
+        { 1, "Sort Balls", "Ball Sort|Ball Shuffle" },
+        { 2, "Helicopter", @"\bVIP\b(?! slot)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PowerNames))]
+    public void EachPower_GoesByOneName_EverywhereThePlayerReadsIt(int power, string name, string otherNames)
     {
         using var board = new PowersFixture(TwoBaskets());
         var powers = board.Powers;
+        var (button, panel) = power switch
+        {
+            0 => (powers.boxBtn!, powers.boxPanel!),
+            1 => (powers.ballBtn!, powers.ballPanel!),
+            _ => (powers.vipBtn!, powers.vipPanel!),
+        };
         var screenTexts = board.Ui.uiCanvas!.GetComponentsInChildren<Text>(includeInactive: true).ConvertAll(t => t.text);
         var tutorialTexts = TutorialContentLoader.Load(TutorialContentLoader.DefaultPath).Steps.Select(s => s?.messageText ?? "");
         var packNames = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath).ConsumableItems.Select(p => p.DisplayName);
 
-        Assert.Equal(PowerName, powers.vipBtn!.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.text);
-        Assert.Equal(PowerName, powers.vipPanel!.GetComponentsInChildren<Text>(includeInactive: true).Find(t => t.Name == "Title")!.text);
-        Assert.All(
-            [.. screenTexts, .. tutorialTexts, .. packNames, TutorialManager.VipPickMessage],
-            text => Assert.DoesNotMatch(OtherPowerName, text));
+        Assert.Equal(name, button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(name, panel.GetComponentsInChildren<Text>(includeInactive: true).Find(t => t.Name == "Title")!.text);
+        Assert.All([.. screenTexts, .. tutorialTexts, .. packNames, TutorialManager.VipPickMessage], text => Assert.DoesNotMatch(new Regex(otherNames), text));
     }
 
     public enum PanelExit
@@ -274,11 +287,6 @@ public sealed class PowerBarTests
         Assert.False(PlayBlocks.isPopUpShowed);
         Assert.Equal(!afterLoss, board.Controller.isPlaying);
     }
-
-    /// <summary>The VIP power's one name; "VIP" names only the slot it fills.</summary>
-    private const string PowerName = "Helicopter";
-
-    private static readonly Regex OtherPowerName = new(@"\bVIP\b(?! slot)|VIP Helicopter");
 
     private static LevelData TwoBaskets()
     {
