@@ -211,6 +211,9 @@ snap spin-closed
 # Play the fourth level; the debug Skip counts it as won.
 press "$((WIDTH / 2))" "$(px "$HEIGHT" -300)" 3.5
 check_board board "Play"
+# The basket shuffle is on from this level; its icon is drawn in colour, a gold arrow over the basket among them.
+arrow=$(blobs "$shot" '(r>0.85 && g>0.65 && b<0.4 && g<0.95*r) ? 1 : 0' 150 | awk -v h="$HEIGHT" '$2 > h * 0.6 && $2 < h * 0.9 && $3 > 2 * $4')
+[ -n "$arrow" ] || problem "second: the basket shuffle's power button shows no gold arrow in its icon (see $shot)"
 press "$(px 0 389)" "$(px 0 265)" 0.5
 check_win_popup win "the debug Skip" 0.2
 

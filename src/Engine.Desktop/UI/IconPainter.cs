@@ -24,6 +24,8 @@ internal sealed class IconPainter
     private static readonly EngineColor PaleGold = EngineColor.FromHex("#FFE58A");
     private static readonly EngineColor Ribbon = EngineColor.FromHex("#FF5D73");
     private static readonly EngineColor Ink = EngineColor.FromHex("#2E3470");
+    private static readonly EngineColor Leaf = EngineColor.FromHex("#4FC96A");
+    private static readonly EngineColor Sky = EngineColor.FromHex("#7FD8FF");
     private static readonly EngineColor[] WheelColors = [Ribbon, Gold, EngineColor.FromHex("#4FC96A"), EngineColor.FromHex("#4A8DF8")];
 
     private readonly HashSet<string> reported = [];
@@ -49,7 +51,7 @@ internal sealed class IconPainter
             case "lock": Lock(); break;
             case "box": Box(); break;
             case "ball": Ball(); break;
-            case "vip": Crown(); break;
+            case "vip": Helicopter(); break;
             case "hand": Hand(); break;
             case "star": Star(0f, 0f, 0.48f, tint); break;
             case "gear": Gear(); break;
@@ -95,28 +97,43 @@ internal sealed class IconPainter
         Box(-0.03f, 0.16f, 0.06f, 0.14f, 0.02f, Own(Ink));
     }
 
+    /// <summary>The basket shuffle: a basket under two arrows that trade places, one gold, one pink.</summary>
     private void Box()
     {
-        Box(-0.4f, -0.2f, 0.8f, 0.6f, 0.08f, tint);
-        Box(-0.46f, -0.36f, 0.92f, 0.2f, 0.07f, tint);
-        Box(-0.07f, -0.36f, 0.14f, 0.76f, 0f, Own(Ink, 0.25f));
+        Box(-0.36f, -0.02f, 0.72f, 0.44f, 0.09f, tint);
+        Box(-0.42f, -0.06f, 0.84f, 0.14f, 0.06f, tint);
+        Box(-0.3f, 0.02f, 0.6f, 0.06f, 0.03f, Own(Ink, 0.35f));
+        Box(-0.22f, 0.16f, 0.07f, 0.2f, 0.03f, Own(Ink, 0.2f));
+        Box(0.15f, 0.16f, 0.07f, 0.2f, 0.03f, Own(Ink, 0.2f));
+        SwapArrow(-0.3f, 0.26f, -0.3f, 1f, Own(Gold));
+        SwapArrow(0.3f, -0.26f, -0.15f, -1f, Own(Ribbon));
     }
 
+    /// <summary>The ball sort: three balls of different colours lined up in a tube, the front one leaving.</summary>
     private void Ball()
     {
-        Disc(0f, 0f, 0.45f, tint);
-        Disc(-0.15f, -0.16f, 0.12f, Own(EngineColor.White, 0.7f));
+        Box(-0.48f, -0.24f, 0.96f, 0.48f, 0.24f, tint);
+        Box(-0.4f, -0.16f, 0.8f, 0.32f, 0.16f, Own(Ink, 0.3f));
+        TubeBall(-0.22f, Own(Gold));
+        TubeBall(0f, Own(Leaf));
+        TubeBall(0.22f, Own(Sky));
+        Bar(-0.3f, 0.38f, 0.3f, 0.38f, 0.08f, tint);
+        Triangle(new(-0.44f, 0.38f), new(-0.26f, 0.27f), new(-0.26f, 0.49f), tint);
     }
 
-    private void Crown()
+    /// <summary>The helicopter power: a helicopter seen from the side, with its cockpit window and rotors.</summary>
+    private void Helicopter()
     {
-        Triangle(new(-0.42f, 0.2f), new(-0.34f, -0.3f), new(-0.1f, 0.2f), tint);
-        Triangle(new(-0.2f, 0.2f), new(0f, -0.38f), new(0.2f, 0.2f), tint);
-        Triangle(new(0.1f, 0.2f), new(0.34f, -0.3f), new(0.42f, 0.2f), tint);
-        Box(-0.42f, 0.12f, 0.84f, 0.24f, 0.05f, tint);
-        Disc(-0.34f, -0.32f, 0.07f, tint);
-        Disc(0f, -0.4f, 0.07f, tint);
-        Disc(0.34f, -0.32f, 0.07f, tint);
+        Bar(-0.46f, -0.3f, 0.3f, -0.3f, 0.07f, tint);
+        Box(-0.11f, -0.3f, 0.07f, 0.14f, 0f, tint);
+        Bar(0.12f, 0.04f, 0.42f, -0.04f, 0.11f, tint);
+        Triangle(new(0.32f, -0.04f), new(0.45f, -0.26f), new(0.48f, 0.02f), tint);
+        Oval(-0.08f, 0.04f, 0.6f, 0.42f, tint);
+        Oval(-0.2f, -0.01f, 0.26f, 0.2f, Own(Sky));
+        Disc(-0.075f, -0.3f, 0.05f, Own(Ink, 0.45f));
+        Bar(-0.22f, 0.24f, -0.25f, 0.4f, 0.06f, tint);
+        Bar(0.04f, 0.24f, 0.07f, 0.4f, 0.06f, tint);
+        Bar(-0.36f, 0.41f, 0.18f, 0.41f, 0.07f, tint);
     }
 
     private void Hand()
@@ -222,6 +239,30 @@ internal sealed class IconPainter
     private EngineColor Own(EngineColor color, float opacity = 1f) => color.WithAlpha(color.a * opacity * alpha);
 
     private Vector2 At(float x, float y) => new(x * side, y * side);
+
+    /// <summary>A horizontal arrow of the swap sign from <paramref name="x0"/> towards <paramref name="x1"/> at height <paramref name="y"/>, on a dark edge so it reads on any face.</summary>
+    private void SwapArrow(float x0, float x1, float y, float direction, EngineColor color)
+    {
+        var tip = x1 + (direction * 0.16f);
+        Bar(x0, y, x1, y, 0.14f, Own(Ink, 0.55f));
+        Triangle(new(tip + (direction * 0.04f), y), new(x1 - (direction * 0.02f), y - 0.17f), new(x1 - (direction * 0.02f), y + 0.17f), Own(Ink, 0.55f));
+        Bar(x0, y, x1, y, 0.08f, color);
+        Triangle(new(tip, y), new(x1, y - 0.12f), new(x1, y + 0.12f), color);
+    }
+
+    /// <summary>A ball in the sort icon's tube: a dark rim, its colour and a shine.</summary>
+    private void TubeBall(float x, EngineColor color)
+    {
+        Disc(x, 0f, 0.11f, Own(Ink, 0.6f));
+        Disc(x, 0f, 0.09f, color);
+        Disc(x - 0.03f, -0.03f, 0.03f, Own(EngineColor.White, 0.75f));
+    }
+
+    private void Oval(float x, float y, float width, float height, EngineColor color)
+    {
+        polygon.Ellipse(new Vector2(width, height) * side);
+        ShapePainter.Fill(polygon, 0f, color, color, At(x, y));
+    }
 
     private void Disc(float x, float y, float radius, EngineColor color)
     {

@@ -17,7 +17,7 @@ public static class Palette
     public static readonly Color Lock = Color.FromHex("#FFB830");
     public static readonly Color Gate = Color.FromHex("#FF8E4F");
     public static readonly Color GateArrow = Color.FromHex("#FFA561");
-    public static readonly Color TubeGlass = Color.FromHex("#CFEFFF").WithAlpha(0.38f);
+    public static readonly Color TubeGlass = Color.FromHex("#CFEFFF").WithAlpha(0.15f);
     public static readonly Color TubeStand = Color.FromHex("#8C90D6");
     public static readonly Color GarageWalls = Color.FromHex("#EEF1FA");
     public static readonly Color GarageOpening = Color.FromHex("#3A3E66");
@@ -35,14 +35,14 @@ public static class Palette
     /// <summary>The shades of <paramref name="color"/>; an undefined value gets a neutral grey, logged by the caller's data checks.</summary>
     public static ColorSet Of(ColorType color) => color switch
     {
-        ColorType.Red => Set("#F2555A", "#C93F48", "#FF4B57"),
-        ColorType.Blue => Set("#4A8DF8", "#3169CF", "#3E8BFF"),
-        ColorType.Green => Set("#4FC96A", "#37A152", "#3CD864"),
-        ColorType.Yellow => Set("#FFC83D", "#E3A527", "#FFE24A"),
-        ColorType.Purple => Set("#9D63EE", "#7A45CC", "#A65CFF"),
-        ColorType.Cyan => Set("#2FCFD8", "#1EA7B2", "#1FDDE8"),
-        ColorType.Brown => Set("#B67E52", "#8E5E39", "#CF8A52"),
-        ColorType.Pink => Set("#FF7FB8", "#DE5C99", "#FF58AD"),
+        ColorType.Red => Set("#E73945", "#BC132D", "#E40740"),
+        ColorType.Blue => Set("#248BFE", "#006DCE", "#5391FF"),
+        ColorType.Green => Set("#5EC579", "#328A4B", "#5BB96D"),
+        ColorType.Yellow => Set("#FDDC1D", "#D7BB00", "#FFDD33"),
+        ColorType.Purple => Set("#832ECD", "#6008A7", "#9325DB"),
+        ColorType.Cyan => Set("#27EAFE", "#02C6D8", "#00EDFF"),
+        ColorType.Brown => Set("#8A5105", "#4A2700", "#764C0B"),
+        ColorType.Pink => Set("#FF9DD2", "#D680AF", "#E2A4C8"),
         _ => Set("#A0A4B8", "#80849A", "#B4B8CC"),
     };
 

@@ -50,16 +50,16 @@ public static class PowerBarBuilder
             (powers.boxBtn, powers.boxIconBtn, powers.boxCountText, powers.boxPlusIcon) = box;
             var ball = PowerButton(bar, BallButtonName, 0f, PanelKit.Red, "ball", "Sort Balls");
             (powers.ballBtn, powers.ballIconBtn, powers.ballCountText, powers.ballPlusIcon) = ball;
-            var vip = PowerButton(bar, VipButtonName, ButtonSpacing, PanelKit.Orange, "vip", "VIP");
+            var vip = PowerButton(bar, VipButtonName, ButtonSpacing, PanelKit.Orange, "vip", "Helicopter");
             (powers.vipBtn, powers.vipIconBtn, powers.vipCountText, powers.vipPlusIcon) = vip;
         }
 
         (powers.boxPanel, powers.boxCoinBtn, powers.boxCoinText, powers.boxRvBtn, powers.boxCloseBtn) =
-            Panel(canvas, "BoxPowerPanel", "Basket Shuffle", PanelKit.Blue, "box", "The baskets nearest the gates take\nthe colours of the next balls.", powers.costBoxPower);
+            Panel(canvas, "BoxPowerPanel", "Shuffle", PanelKit.Blue, "box", "The baskets nearest the gates take\nthe colours of the next balls.", powers.costBoxPower);
         (powers.ballPanel, powers.ballCoinBtn, powers.ballCoinText, powers.ballRvBtn, powers.ballCloseBtn) =
-            Panel(canvas, "BallPowerPanel", "Ball Sort", PanelKit.Red, "ball", "The balls your baskets need\nmove to the front of the tube.", powers.costBallPower);
+            Panel(canvas, "BallPowerPanel", "Sort Balls", PanelKit.Red, "ball", "The balls your baskets need\nmove to the front of the tube.", powers.costBallPower);
         (powers.vipPanel, powers.vipCoinBtn, powers.vipCoinText, powers.vipRvBtn, powers.vipCloseBtn) =
-            Panel(canvas, "VipPowerPanel", "VIP Helicopter", PanelKit.Orange, "vip", "A helicopter lifts any basket\ninto the extra VIP slot.", powers.costVipPower);
+            Panel(canvas, "VipPowerPanel", "Helicopter", PanelKit.Orange, "vip", "A helicopter lifts any basket\ninto the extra VIP slot.", powers.costVipPower);
         return powers;
     }
 

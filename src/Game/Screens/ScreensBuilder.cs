@@ -128,6 +128,8 @@ public static class ScreensBuilder
         Paint(level, Sprite.Gradient(Orange.Top, Orange.Bottom, 52f), Color.White);
         ui.levelTxt = Label(Element("LevelText", level, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 3f)), "Level 1", 58f);
 
+        ui.timerTxt = Label(Element("TimerText", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(260f, 70f), new Vector2(0f, -200f)), "", 48f);
+
         ui.restartPanelBtn = IconButton("RestartBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 112f, Orange, "retry");
 
         // The power buttons' row; the power manager fills it.

@@ -6,7 +6,6 @@ using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
-using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
 
@@ -178,29 +177,20 @@ public sealed partial class UiManager
         counterPunches[text] = text.Transform.PunchScale(punch, 0.1f, 6, 0.8f);
     }
 
-    /// <summary>A loss with play off: the slot offer while a slot is locked, else the ball power once, else the lose popup.</summary>
-    private void OnLevelLost()
+    // A screens manager left behind by an engine that is gone must not take the live level's loss.
+    private void OnSlotOfferAfterLoss()
     {
-        // A screens manager left behind by an engine that is gone must not take the live level's loss.
-        if (Instance != this)
-        {
-            return;
-        }
-
-        if (HasLockedSlot)
+        if (Instance == this)
         {
             OpenSlotOffer(afterLoss: true);
-            return;
         }
+    }
 
-        if (!PlayBlocks.isPopUpShowed && PowerManager.Instance is { } powers)
+    private void OnLosePopupRequested()
+    {
+        if (Instance == this)
         {
-            PlayBlocks.isPopUpShowed = true;
-            powers.OnBallBtnClick();
-            return;
+            ShowLosePopup();
         }
-
-        PlayBlocks.isPopUpShowed = false;
-        ShowLosePopup();
     }
 }

@@ -71,6 +71,9 @@ public sealed partial class UiManager : Component
     public Button? slotCloseBtn;
     public Button? lvlCompleteRvBtn;
 
+    /// <summary>The level countdown's label; only the level manager's countdown writes it, and nothing starts one.</summary>
+    public Text? timerTxt;
+
     /// <summary>The level label, "Level " and the number the player sees.</summary>
     public Text? levelTxt;
 
@@ -350,7 +353,8 @@ public sealed partial class UiManager : Component
     {
         LevelManager.LevelStarted += OnLevelStarted;
         LevelManager.WinPopupRequested += ShowWinPopup;
-        LevelManager.LevelLost += OnLevelLost;
+        LevelManager.SlotOfferAfterLossRequested += OnSlotOfferAfterLoss;
+        LevelManager.LosePopupRequested += OnLosePopupRequested;
         LevelManager.CoinsEarned += OnCoinsEarned;
         SpawnManager.UiCameraStackRequested += AddUiCameraStack;
         GameController.PraisePlayed += PlayPraise;
@@ -365,7 +369,8 @@ public sealed partial class UiManager : Component
     {
         LevelManager.LevelStarted -= OnLevelStarted;
         LevelManager.WinPopupRequested -= ShowWinPopup;
-        LevelManager.LevelLost -= OnLevelLost;
+        LevelManager.SlotOfferAfterLossRequested -= OnSlotOfferAfterLoss;
+        LevelManager.LosePopupRequested -= OnLosePopupRequested;
         LevelManager.CoinsEarned -= OnCoinsEarned;
         SpawnManager.UiCameraStackRequested -= AddUiCameraStack;
         GameController.PraisePlayed -= PlayPraise;

@@ -69,6 +69,7 @@ public sealed partial class TutorialManager
         tutorialElement?.SetActive(true);
         isStepRunning = true;
         openFreeSlot = true;
+        focusRadius = minRadius;
         FocusEffectIn(ShowHand);
     }
 
@@ -98,11 +99,18 @@ public sealed partial class TutorialManager
         radiusRoutine = null;
         timingRoutine = null;
         runningStepIndex = -1;
+        waitingStepIndex = -1;
         awaitedAction = TutorialAction.None;
         ListenToButton(null);
         isTapTriggered = false;
         tapOnBox = false;
         openFreeSlot = false;
+        TakeOverlayDown();
+    }
+
+    /// <summary>The overlay, hand and message gone at once, the spotlight open again and the board free.</summary>
+    private void TakeOverlayDown()
+    {
         HideHand();
         HideMessage();
         tutorialElement?.SetActive(false);
@@ -121,12 +129,25 @@ public sealed partial class TutorialManager
             return;
         }
 
-        var resume = runningStepIndex >= 0 && runningStepIndex == currentStepIndex;
+        var resume = (runningStepIndex >= 0 && runningStepIndex == currentStepIndex) || (waitingStepIndex >= 0 && waitingStepIndex == currentStepIndex);
         StopTutorialRoutines();
         if (resume)
         {
             RunCurrentStep();
         }
+    }
+
+    /// <summary>The free slot opens with a tap on a locked slot while the level is in play; a loss, a win or no lock left end that.</summary>
+    private static bool CanOpenSlotForFree() =>
+        GameController.Instance is { isPlaying: true } && SlotManager.Instance?.FindLockedSlot() is not null;
+
+    /// <summary>Takes the free-slot hint down at once, leaving its step open; the next qualifying gate exit raises it again.</summary>
+    private void DropFreeSlotHint()
+    {
+        openFreeSlot = false;
+        StopCoroutine(radiusRoutine);
+        radiusRoutine = null;
+        TakeOverlayDown();
     }
 
     /// <summary>The helicopter takes its pick: the VIP pick hint has done its job.</summary>
@@ -155,19 +176,31 @@ public sealed partial class TutorialManager
         ShowUiObjectOver3D(red.GameObject);
         isStepRunning = true;
         tutorialElement?.SetActive(true);
+        focusRadius = minRadius;
         FocusEffectIn(ShowHand);
     }
 
+    /// <summary>
+    /// The pick hint shows only while the helicopter waits for its pick: not while the power is still being paid
+    /// for (its panel, its advert), never after a panel closed unpaid, and it goes if the wait ends without a pick.
+    /// </summary>
     private IEnumerator ShowTap()
     {
+        yield return new WaitUntil(() => PlayBlocks.isVipUsed);
         var baskets = SpawnManager.Instance?.spawnedCubeScripts ?? [];
         if ((baskets.Find(c => c.colorsType == ColorType.Red && !c.isTakenOut) ?? baskets.Find(c => !c.isTakenOut)) is { } basket)
         {
             ShowUiObjectOver3D(basket.GameObject);
             tutorialElement?.SetActive(true);
+            focusRadius = minRadius;
             FocusEffectInDirectMessage(VipPickMessage, ShowHand);
         }
 
-        yield return new WaitUntil(() => !tapOnBox);
+        yield return new WaitUntil(() => !tapOnBox || !PlayBlocks.isVipUsed);
+        if (tapOnBox)
+        {
+            tapOnBox = false;
+            DisableHand();
+        }
     }
 }

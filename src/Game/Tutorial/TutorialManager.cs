@@ -63,6 +63,9 @@ public sealed partial class TutorialManager : Component
     /// <summary>The canvas the overlay is drawn on; its scale turns a step's hand offset into pixels.</summary>
     public Canvas? tutorialCanvas;
 
+    /// <summary>Fades the whole overlay, message included, out of sight while a popup is open on the screens.</summary>
+    public CanvasGroup? overlayGroup;
+
     /// <summary>Spotlight radius when focused.</summary>
     public float minRadius = 0.03f;
 
@@ -79,6 +82,12 @@ public sealed partial class TutorialManager : Component
 
     /// <summary>The step whose waits run now; -1 when none does.</summary>
     private int runningStepIndex = -1;
+
+    /// <summary>A step asked for while a popup was open; it starts once none is. -1 when none waits.</summary>
+    private int waitingStepIndex = -1;
+
+    /// <summary>The radius the spotlight closes to on the target now shown.</summary>
+    private float focusRadius;
     private TutorialAction awaitedAction;
     private Button? awaitedButton;
 
@@ -101,6 +110,9 @@ public sealed partial class TutorialManager : Component
 
     /// <summary>The step on screen whose waits run, for the board's hints and tests; -1 when none.</summary>
     public int RunningStepIndex => runningStepIndex;
+
+    /// <summary>The step that waits for the open popups to close before it starts; -1 when none.</summary>
+    public int WaitingStepIndex => waitingStepIndex;
 
     /// <summary>True when every step is done, also for an empty list.</summary>
     public bool isAllStepComplete => Array.TrueForAll(stepBindings, b => b.isCompleted);
@@ -205,6 +217,7 @@ public sealed partial class TutorialManager : Component
         }
 
         isStepRunning = true;
+        focusRadius = FocusRadiusFor(target);
         FocusEffectIn(ShowHand);
     }
 
@@ -268,7 +281,7 @@ public sealed partial class TutorialManager : Component
 
     /// <summary>Closes the spotlight, then shows <paramref name="message"/> (the running step's when none) and runs <paramref name="onComplete"/>.</summary>
     public void FocusEffectInDirectMessage(string? message, Action? onComplete) =>
-        MoveRadius(minRadius, () =>
+        MoveRadius(Math.Max(minRadius, focusRadius), () =>
         {
             ShowMessage(message ?? StepMessage(runningStepIndex >= 0 ? runningStepIndex : currentStepIndex));
             onComplete?.Invoke();
@@ -328,6 +341,36 @@ public sealed partial class TutorialManager : Component
         PlayBlocks.LevelReset -= ResetForNewBoard;
     }
 
+    /// <summary>
+    /// While anything of the tutorial is up or waits: the overlay steps aside under an open popup, the free-slot
+    /// hint goes once its slot can no longer be opened, and a step that waited for the popups starts.
+    /// </summary>
+    protected override void Update()
+    {
+        var isUp = waitingStepIndex >= 0 || tutorialElement is { ActiveSelf: true } || MessageShown;
+        if (tutorialCompleted || !OwnGame || !isUp)
+        {
+            return;
+        }
+
+        var covered = OpenPopups.AnyOn(UiManager.Instance?.uiCanvas);
+        overlayGroup?.alpha = covered ? 0f : 1f;
+        if (openFreeSlot && !CanOpenSlotForFree())
+        {
+            DropFreeSlotHint();
+        }
+
+        if (waitingStepIndex >= 0 && !covered)
+        {
+            var index = waitingStepIndex;
+            waitingStepIndex = -1;
+            if (!stepBindings[index].isCompleted)
+            {
+                StartStep(index);
+            }
+        }
+    }
+
     private bool OwnGame => GameEngine.Current == engine;
 
     private bool IsCompleted() => tutorialCompleted || !OwnGame;
@@ -365,6 +408,13 @@ public sealed partial class TutorialManager : Component
     {
         var binding = stepBindings[index];
         var step = binding.stepAsset!;
+        if (OpenPopups.AnyOn(UiManager.Instance?.uiCanvas))
+        {
+            // Its spotlight would fall on the popup, over a button the step does not mean.
+            waitingStepIndex = index;
+            return;
+        }
+
         HideMessage();
         var target = ResolveTarget(binding);
         if (step.target.Length > 0 && target is not { ActiveInHierarchy: true })
@@ -492,6 +542,22 @@ public sealed partial class TutorialManager : Component
 
         radiusRoutine = null;
         onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// The spotlight shows the whole of a button or panel it points at: half its larger side, in screen heights as
+    /// the mask measures, and never less than <see cref="minRadius"/>, which suits a basket or a slot on the board.
+    /// </summary>
+    private float FocusRadiusFor(GameObject target)
+    {
+        if (target.GetComponent<RectTransform>() is not { } rect)
+        {
+            return minRadius;
+        }
+
+        var size = rect.GetScreenCorners().Bounds.Size;
+        var halfSide = MathF.Max(size.X, size.Y) / 2f;
+        return MathF.Max(minRadius, halfSide / Math.Max(1, Screen.Height));
     }
 
     private void ShowUiObjectOver3D(GameObject obj3D, Vector3 offset)

@@ -34,6 +34,7 @@ public static class TutorialOverlayBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
         manager.tutorialCanvas = canvas;
+        manager.overlayGroup = canvasObject.AddComponent<CanvasGroup>();
 
         var element = Element("TutorialElement", canvasObject.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         manager.tutorialElement = element.GameObject;

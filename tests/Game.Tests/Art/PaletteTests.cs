@@ -1,6 +1,7 @@
 using Vellumark.Engine.Core;
 using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Play.Building;
 
 namespace Vellumark.Game.Tests.Art;
 
@@ -20,6 +21,37 @@ public sealed class PaletteTests
                 {
                     var distance = Distance(shade(Palette.Of(Colors[i])), shade(Palette.Of(Colors[j])));
                     Assert.True(distance > 0.18f, $"{Colors[i]} and {Colors[j]} are too alike ({distance:0.00})");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shipped colour table and the art kit's own shades: every two basket colours, and every two ball colours,
+    /// also as the tube's glass tints them, stay clearly apart for full colour vision and for each of the three
+    /// dichromacies, so no player has to tell two baskets apart by a shade they cannot see.
+    /// </summary>
+    [Theory]
+    [InlineData(Vision.Normal, 25)]
+    [InlineData(Vision.Protanopia, 10)]
+    [InlineData(Vision.Deuteranopia, 10)]
+    [InlineData(Vision.Tritanopia, 10)]
+    public void EveryTwoColours_StayClearlyApart_AlsoForColourBlindPlayers(Vision vision, double least)
+    {
+        var shipped = BoardTuningLoader.Load(BoardTuningLoader.DefaultPath).Colors;
+        Assert.Equal(Colors, shipped.Select(c => c.Color));
+        var tables = new[] { ("shipped", shipped.Select(c => c.Shades).ToList()), ("kit", Colors.Select(Palette.Of).ToList()) };
+        foreach (var (table, sets) in tables)
+        {
+            foreach (var (shade, pick) in new (string, Func<ColorSet, Color>)[] { ("basket", s => s.Outer), ("ball", s => s.Ball), ("ball in the tube", s => BehindGlass(s.Ball)) })
+            {
+                for (var i = 0; i < Colors.Length; i++)
+                {
+                    for (var j = i + 1; j < Colors.Length; j++)
+                    {
+                        var difference = ColorVision.Difference(pick(sets[i]), pick(sets[j]), vision);
+                        Assert.True(difference >= least, $"{table} {shade} {Colors[i]} and {Colors[j]} differ by only {difference:0.0} for {vision}");
+                    }
                 }
             }
         }
@@ -53,6 +85,13 @@ public sealed class PaletteTests
     }
 
     public static TheoryData<ColorType> AllColors() => [.. Colors];
+
+    /// <summary>A ball as it shows through the tube's see-through glass.</summary>
+    private static Color BehindGlass(Color ball)
+    {
+        var glass = Palette.TubeGlass;
+        return new Color(ball.r + ((glass.r - ball.r) * glass.a), ball.g + ((glass.g - ball.g) * glass.a), ball.b + ((glass.b - ball.b) * glass.a), 1f);
+    }
 
     private static float Distance(Color a, Color b) =>
         MathF.Sqrt(((a.r - b.r) * (a.r - b.r)) + ((a.g - b.g) * (a.g - b.g)) + ((a.b - b.b) * (a.b - b.b)));

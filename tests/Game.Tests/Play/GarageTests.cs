@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Scenes;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Garages;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
@@ -85,12 +86,14 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void GarageOfNone_ReleasesNothing_AndKeepsItsCellBlocked()
+    public void GarageOfNone_ReleasesNothing_KeepsItsCellBlocked_AndCountsZero()
     {
         var board = BoardTestHost.Boot(Board(6, 6, Garage(3, 3, GateDirection.Down, 0)));
 
         Assert.Empty(board.Spawner.spawnedCubeScripts);
         Assert.Same(board.Grid.plates![3, 3], board.Grid.occupied![3, 3]);
+        var garage = Assert.Single(SceneManager.ActiveScene.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<GarageBehaviour>()));
+        Assert.Equal("0", garage.countTxt!.text);
     }
 
     [Theory]

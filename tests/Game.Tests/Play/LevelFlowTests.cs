@@ -4,7 +4,9 @@ using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Tests.LevelGeneration;
+using Vellumark.Game.Tests.Play.Powers;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
 namespace Vellumark.Game.Tests.Play;
@@ -100,6 +102,82 @@ public sealed class LevelFlowTests
         {
             LevelManager.LevelLost -= Count;
         }
+    }
+
+    [Theory]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 1, 0)]
+    public void ShowUnlockPopup_OffersTheSlotWhileOneIsLocked_ElseRunsTheFinalStepAtOnce(bool allUnlocked, int steps, int offers)
+    {
+        var board = BoardTestHost.Boot(Board(4, 4));
+        var slots = SlotManager.Instance!;
+        Assert.Contains(slots.totalSlots, s => s.islocked);
+        if (allUnlocked)
+        {
+            slots.totalSlots.ForEach(s => s.islocked = false);
+        }
+
+        var (ran, offered) = (0, 0);
+        void Offer() => offered++;
+        LevelManager.SlotOfferAfterLossRequested += Offer;
+        try
+        {
+            board.Levels.ShowUnlockPopup(() => ran++);
+        }
+        finally
+        {
+            LevelManager.SlotOfferAfterLossRequested -= Offer;
+        }
+
+        Assert.Equal((steps, offers), (ran, offered));
+    }
+
+    public enum CountdownEnd
+    {
+        Playing,
+        PlayOff,
+        Won,
+    }
+
+    [Theory]
+    [InlineData(CountdownEnd.Playing, true, LevelManager.TimerUpText)]
+    [InlineData(CountdownEnd.PlayOff, false, LevelManager.TimerUpText)]
+    [InlineData(CountdownEnd.Won, false, "")]
+    public void Countdown_ShowsMinutesAndSeconds_AndFailsTheLevelAtZeroOnlyWhileItIsInPlay(CountdownEnd end, bool lost, string lastLabel)
+    {
+        using var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)));
+        var levels = board.Levels;
+        var label = board.Ui.timerTxt!;
+        var losses = 0;
+        void Count() => losses++;
+        LevelManager.LevelLost += Count;
+        try
+        {
+            levels.timerCoroutine = levels.StartCoroutine(levels.UpdateTimer(62));
+            Assert.Equal("01:02", label.text);
+            board.Host.RunFor(1.05f);
+            Assert.Equal("01:01", label.text);
+            board.Host.RunFor(59f);
+            Assert.Equal("00:02", label.text);
+            switch (end)
+            {
+                case CountdownEnd.PlayOff: board.Controller.isPlaying = false; break;
+                case CountdownEnd.Won: board.Spawner.spawnedCubes.Clear(); levels.LevelCompleted(); break;
+            }
+
+            board.Host.RunFor(1f);
+            Assert.Equal(end == CountdownEnd.Won ? "" : "00:01", label.text);
+            Assert.Equal(0, losses);
+            board.Host.RunFor(2.5f);
+        }
+        finally
+        {
+            LevelManager.LevelLost -= Count;
+        }
+
+        Assert.Equal(lastLabel, label.text);
+        Assert.Equal(lost ? 1 : 0, losses);
+        Assert.Null(levels.timerCoroutine);
     }
 
     [Theory]

@@ -26,9 +26,13 @@ internal sealed class PlaythroughBot(BoardTestHost board)
     private List<ColorType> tube = [];
     private int expansions;
 
+    /// <summary>The last tap chosen starts a sequence that empties the board.</summary>
+    public bool ChoiceWins { get; private set; }
+
     /// <summary>The basket to tap now; none when no basket can leave or no slot is free.</summary>
     public DraggableCube? ChooseTap()
     {
+        ChoiceWins = false;
         var slots = SlotManager.Instance!;
         tube = [.. TubeManager.Instance!.activeTubes.SelectMany(t => t.ballsList).Select(b => b.colorType)];
         var slotted = slots.unlockedSlots.Select(s => s.cube is { } c ? new SlottedBasket(c.colorsType, c.emptyBallCount, c.ballsData.Count) : null).ToArray();
@@ -45,6 +49,7 @@ internal sealed class PlaythroughBot(BoardTestHost board)
             {
                 if (Wins(TakeAndRun(0, slotted, onBoard, i, out var next), next, onBoard & ~(1u << i)))
                 {
+                    ChoiceWins = true;
                     return baskets[i];
                 }
             }

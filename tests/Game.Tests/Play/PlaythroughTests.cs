@@ -3,6 +3,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Screens;
@@ -13,8 +14,8 @@ namespace Vellumark.Game.Tests.Play;
 
 /// <summary>
 /// The bot plays every shipped level in the whole game as a player with coins and ball powers to spend: it taps
-/// baskets, buys a locked slot when a loss offers one, and takes the ball power's second chance when every slot is
-/// open, and it must win. Where the tube allows a win with taps and the first slots alone, it must win without
+/// baskets, buys a locked slot when a loss offers one, takes the ball power's second chance when every slot is
+/// open, and once that is spent, shuffles the balls from the power bar when no sequence of taps wins; it must win. Where the tube allows a win with taps and the first slots alone, it must win without
 /// spending anything; the Medium and harder orderings interleave more colours than three slots hold, so those levels
 /// are meant to need a slot or a power.
 /// </summary>
@@ -88,6 +89,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         var ui = UiManager.Instance!;
         var play = new Playthrough();
         var stateWithNoTap = string.Empty;
+        var stateShuffled = string.Empty;
         void Win() => play.Won = true;
         LevelManager.WinPopupRequested += Win;
         try
@@ -109,7 +111,17 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
                 }
                 else if (board.Controller.isPlaying && !PlayBlocks.isPowerPlaying && board.IsSettled() && BoardState() != stateWithNoTap)
                 {
-                    if (bot.ChooseTap() is { } cube)
+                    var cube = bot.ChooseTap();
+                    if (cube is not null && !bot.ChoiceWins && PlayBlocks.isSecondChanceSpent && BoardState() != stateShuffled)
+                    {
+                        // A later loss would end the level, so the bot shuffles the balls while it still can.
+                        stateShuffled = BoardState();
+                        var stock = EconomyManager.ballPowerCount;
+                        PowerManager.Instance!.ballBtn!.onClick.Invoke();
+                        board.Host.RunFor(0.3f, FrameTime);
+                        play.PowersUsed += stock - EconomyManager.ballPowerCount;
+                    }
+                    else if (cube is not null)
                     {
                         board.TapBasket(cube, FrameTime);
                         play.Taps++;

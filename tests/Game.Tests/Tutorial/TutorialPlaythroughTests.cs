@@ -12,6 +12,7 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Tutorial;
@@ -142,6 +143,62 @@ public sealed class TutorialPlaythroughTests : IDisposable
         host.Tap(box.rectTransform.GetScreenCorners().Center);
         host.Step(2);
         Assert.Equal(1, TutorialFixture.SavedStep(2));
+        TearDown(host);
+    }
+
+    [Fact]
+    public void BallPowerIntroductionOnTheOfferLevel_WaitsForTheOfferToClose_ThenShowsTheWholeBallButton()
+    {
+        var store = SettingsStore.CreateInMemory();
+        foreach (var (key, value) in new[] { (LevelManager.LevelIndexKey, 4), (LevelManager.RoadMapIndexKey, 4), (TutorialManager.StepKey + 0, 1), (TutorialManager.StepKey + 1, 1), (TutorialManager.StepKey + 2, 1), (TutorialManager.CurrentStepIndexKey, 3) })
+        {
+            store.SetInt(key, value);
+        }
+
+        var host = BootToHome(store);
+        UiManager.Instance!.startBtn!.onClick.Invoke();
+        Assert.True(host.RunUntil(() => SpawnManager.Instance is { spawnedCubeScripts.Count: > 0 } && GameController.Instance is { isPlaying: true }, 900));
+        host.Step(30);
+
+        // The fifth level opens with an offer; the introduction waits behind it and holds nothing.
+        var offer = PopupManager.Instance!.popups.Single(p => p.anim!.GameObject.ActiveSelf);
+        Assert.Equal(PowerManager.BallTutorialStep, Tutorial.WaitingStepIndex);
+        Assert.Equal(-1, Tutorial.RunningStepIndex);
+        Assert.False(Tutorial.tutorialElement!.ActiveSelf || PlayBlocks.isStepRunning);
+
+        host.Tap(offer.closeBtn!.rectTransform.GetScreenCorners().Center);
+        Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 120), "the introduction did not come once the offer closed");
+        var ball = PowerManager.Instance!.ballBtn!;
+        Assert.Equal(PowerManager.BallTutorialStep, Tutorial.RunningStepIndex);
+        Assert.Equal(1f, Tutorial.overlayGroup!.alpha);
+        Assert.Equal(ball.Transform.Position.X, Tutorial.handObject!.Transform.Position.X, 1);
+        Assert.True(Tutorial.maskController!.radius * Screen.Height >= ball.rectTransform.GetScreenCorners().Bounds.Size.X / 2f, "the spotlight is narrower than the ball button");
+
+        host.Tap(ball.rectTransform.GetScreenCorners().Center);
+        host.Step(2);
+        Assert.Equal(1, TutorialFixture.SavedStep(PowerManager.BallTutorialStep));
+        TearDown(host);
+    }
+
+    [Fact]
+    public void PlayStep_StepsAsideWhileAPopupIsOpen_AndComesBackWhenItCloses()
+    {
+        var host = BootToHome(null);
+        Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 120));
+        var play = UiManager.Instance!.startBtn!;
+        Assert.True(Tutorial.maskController!.radius * Screen.Height >= play.rectTransform.GetScreenCorners().Bounds.Size.X / 2f, "the spotlight is narrower than Play");
+
+        host.Tap(UiManager.Instance.settingBtn!.rectTransform.GetScreenCorners().Center);
+        host.RunFor(0.6f);
+        var settings = UiManager.Instance.settingPanel!;
+        Assert.True(settings.GameObject.ActiveSelf);
+        Assert.Equal(0f, Tutorial.overlayGroup!.alpha);
+
+        settings.Hide();
+        host.RunFor(0.5f);
+        Assert.Equal(1f, Tutorial.overlayGroup.alpha);
+        Assert.Equal(0, Tutorial.RunningStepIndex);
+        Assert.True(Tutorial.handObject!.ActiveSelf);
         TearDown(host);
     }
 

@@ -51,6 +51,9 @@ public sealed class GameController : Component
     public SpawnManager? spawnManager;
     public LevelManager? levelManager;
 
+    /// <summary>The power bar, whose helicopter takes a tapped basket while it waits for its pick; taken when the controller starts.</summary>
+    public PowerManager? powerManager;
+
     /// <summary>A level is in play: taps and the loss test act only while it is set.</summary>
     public bool isPlaying;
 
@@ -66,6 +69,7 @@ public sealed class GameController : Component
     protected override void Start()
     {
         levelManager = LevelManager.Instance;
+        powerManager ??= PowerManager.Instance;
         if (levelManager is not null)
         {
             levelManager.currIndex = StoredProgress.LevelIndex(LevelManager.LevelIndexKey, levelManager.currIndex, levelManager.levelsData.Length);
@@ -119,7 +123,7 @@ public sealed class GameController : Component
             if (PlayBlocks.isVipUsed)
             {
                 PlayBlocks.RaiseVipPickTapped(cube);
-                PowerManager.Instance?.TapOnCubeToPick(cube);
+                Powers()?.TapOnCubeToPick(cube);
             }
             else if (!PlayBlocks.isPowerPlaying)
             {
@@ -149,6 +153,9 @@ public sealed class GameController : Component
             Instantiate(cloudPoof, position, Quaternion.Identity);
         }
     }
+
+    /// <summary>The power bar of this game; one of an engine that is gone is looked up again.</summary>
+    private PowerManager? Powers() => powerManager.IsAlive() ? powerManager : powerManager = PowerManager.Instance;
 
     private IEnumerator TxtEffect()
     {

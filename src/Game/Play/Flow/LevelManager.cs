@@ -1,15 +1,20 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Services;
+using Vellumark.Engine.Timing;
 using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Orderings;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Flow;
@@ -26,6 +31,9 @@ public sealed partial class LevelManager : Component
 
     /// <summary>Seconds, on unscaled time, from the last basket filling to the win popup.</summary>
     public const float WinPopupDelay = 0.7f;
+
+    /// <summary>The countdown's label when its time is up.</summary>
+    public const string TimerUpText = "00:00";
 
     /// <summary>Easy plays the balls of this many baskets nearest a gate first.</summary>
     public const int EasyNearestCount = 3;
@@ -50,11 +58,14 @@ public sealed partial class LevelManager : Component
     /// <summary>Raised <see cref="WinPopupDelay"/> seconds after a win, where the win popup opens.</summary>
     public static event Action? WinPopupRequested;
 
-    /// <summary>
-    /// Raised once per loss, with play off: the screens open the slot-unlock offer while a slot is locked, else the
-    /// ball power as a second chance, else the lose popup.
-    /// </summary>
+    /// <summary>Raised once per loss, with play off, before the loss step decides what comes next.</summary>
     public static event Action? LevelLost;
+
+    /// <summary>Raised for a loss while a slot is still locked, where the screens open the slot-unlock offer; the offer goes on from there.</summary>
+    public static event Action? SlotOfferAfterLossRequested;
+
+    /// <summary>Raised when a loss ends the level, where the screens show the lose popup.</summary>
+    public static event Action? LosePopupRequested;
 
     /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
     public static event Action<int>? CoinsEarned;
@@ -79,6 +90,12 @@ public sealed partial class LevelManager : Component
 
     /// <summary>The colour table; the first entry of a colour wins.</summary>
     public ColorData[] boxColorData = [];
+
+    /// <summary>
+    /// The level countdown, when one runs (see <see cref="UpdateTimer"/>). No step of the level flow starts one; a win
+    /// and the start of the next level stop it.
+    /// </summary>
+    public Coroutine? timerCoroutine;
 
     private bool isLevelWon;
 
@@ -128,6 +145,7 @@ public sealed partial class LevelManager : Component
         }
 
         Initialize();
+        StopTimer();
         isLevelWon = false;
         coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
@@ -251,6 +269,7 @@ public sealed partial class LevelManager : Component
 
         isLevelWon = true;
         gameController?.isPlaying = false;
+        StopTimer();
         GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequested?.Invoke(), ignoreTimeScale: true);
     }
 
@@ -264,6 +283,22 @@ public sealed partial class LevelManager : Component
 
         controller.isPlaying = false;
         LevelLost?.Invoke();
+        ShowUnlockPopup(OfferSecondChanceOrLose);
+    }
+
+    /// <summary>
+    /// The first answer to a loss: while some slot is still locked, the slot-unlock offer alone (it continues the
+    /// level or leads to the lose popup itself, and <paramref name="callback"/> is dropped); otherwise <paramref name="callback"/> now.
+    /// </summary>
+    public void ShowUnlockPopup(Action callback)
+    {
+        if (!isAllSlotUnlocked)
+        {
+            SlotOfferAfterLossRequested?.Invoke();
+            return;
+        }
+
+        callback();
     }
 
     /// <summary>The first locked slot of the row, which the unlock offer opens; none when all are open.</summary>
@@ -293,6 +328,59 @@ public sealed partial class LevelManager : Component
         var noMatch = !slots.hasSameType();
         var settled = slots.checkAllLevelFailCondition();
         return noSlotFree && noMatch && settled;
+    }
+
+    /// <summary>
+    /// The level countdown: the label shows the seconds left as minutes and seconds ("01:05"), one second less each
+    /// second of game time; past zero it reads <see cref="TimerUpText"/> and, while the level is in play, the level
+    /// is lost. Started as a routine of this manager, its handle kept in <see cref="timerCoroutine"/>.
+    /// </summary>
+    public IEnumerator UpdateTimer(int duration)
+    {
+        for (var remaining = duration; remaining >= 0; remaining--)
+        {
+            ShowTimer(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", remaining / 60, remaining % 60));
+            yield return new WaitForSeconds(1f);
+        }
+
+        ShowTimer(TimerUpText);
+        timerCoroutine = null;
+        if (gameController is { isPlaying: true })
+        {
+            LevelFailed();
+        }
+    }
+
+    private static void ShowTimer(string text) => UiManager.Instance?.timerTxt?.text = text;
+
+    private void StopTimer()
+    {
+        if (timerCoroutine is null)
+        {
+            return;
+        }
+
+        StopCoroutine(timerCoroutine);
+        timerCoroutine = null;
+        ShowTimer("");
+    }
+
+    /// <summary>
+    /// The loss with every slot open: the board's first loss runs the ball power button (a stored ball power is
+    /// spent at once, an empty stock opens its panel); every later loss on this board shows the lose popup.
+    /// </summary>
+    private static void OfferSecondChanceOrLose()
+    {
+        if (PlayBlocks.isSecondChanceSpent || PowerManager.Instance is not { } powers)
+        {
+            PlayBlocks.isPopUpShowed = false;
+            LosePopupRequested?.Invoke();
+            return;
+        }
+
+        PlayBlocks.isSecondChanceSpent = true;
+        PlayBlocks.isPopUpShowed = true;
+        powers.OnBallBtnClick();
     }
 
     public void AddCoinsEarned(int coins)

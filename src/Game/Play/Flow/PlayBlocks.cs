@@ -20,8 +20,15 @@ public static class PlayBlocks
     /// <summary>The helicopter waits for the player to pick a basket.</summary>
     public static bool isVipUsed { get; set; }
 
-    /// <summary>The ball power was already offered once this level; the next loss shows the lose popup.</summary>
+    /// <summary>A loss has offered the ball power and that offer is still open; a ball shuffle closes it.</summary>
     public static bool isPopUpShowed { get; set; }
+
+    /// <summary>
+    /// A loss on this board has already had its second chance, so every later loss shows the lose popup. Unlike
+    /// <see cref="isPopUpShowed"/>, the shuffle that the second chance starts leaves it set, so a board the shuffle
+    /// cannot save never spends the whole ball stock one loss after another.
+    /// </summary>
+    public static bool isSecondChanceSpent { get; set; }
 
     /// <summary>Raised for a tap on a basket while the helicopter waits for its pick, just before the pick: the tutorial takes its pick hint down.</summary>
     public static event Action<DraggableCube>? VipPickTapped;
@@ -71,6 +78,7 @@ public static class PlayBlocks
         isStepRunning = false;
         isVipUsed = false;
         isPopUpShowed = false;
+        isSecondChanceSpent = false;
         LevelReset?.Invoke();
     }
 }

@@ -101,10 +101,13 @@ public sealed class GarageBehaviour : Component
         }
     }
 
-    /// <summary>Lets the next basket out; a garage basket that leaves the board calls it after leaving <see cref="boxList"/>.</summary>
+    /// <summary>
+    /// Lets the next basket out; a garage basket that leaves the board calls it after leaving <see cref="boxList"/>.
+    /// The label counts the baskets left inside, so an empty garage reads 0.
+    /// </summary>
     public void TakeOutBox()
     {
-        countTxt?.text = (boxList.Count - 1).ToString(CultureInfo.InvariantCulture);
+        countTxt?.text = Math.Max(0, boxList.Count - 1).ToString(CultureInfo.InvariantCulture);
         if (boxList.Count == 0)
         {
             return;

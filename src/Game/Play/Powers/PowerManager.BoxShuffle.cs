@@ -70,12 +70,11 @@ public sealed partial class PowerManager
         var newColors = candidates.ConvertAll(c => (Color: c, Key: rng.Next())).OrderBy(e => e.Key).Select(e => e.Color).Take(chosen.Count).ToList();
 
         var flashTime = shuffleDuration / ShuffleFlashes;
-        var rests = eligible.ToDictionary(c => c, c => c.childObj?.Transform.Position.Y ?? 0f);
         for (var flash = 0; flash < ShuffleFlashes; flash++)
         {
             foreach (var cube in eligible)
             {
-                Flash(cube, rests[cube], flashTime, levels.boxColorData, rng);
+                Flash(cube, flashTime, levels.boxColorData, rng);
             }
 
             yield return new WaitForSeconds(flashTime);
@@ -126,8 +125,12 @@ public sealed partial class PowerManager
         return [.. BallQueueOrderings.NearestGateOrder(snapshots, gatePlates).Take(ShuffledBaskets).Select(i => eligible[i])];
     }
 
-    /// <summary>One hop and one random colour on the body and inner plane; the lid keeps its material.</summary>
-    private static void Flash(DraggableCube cube, float rest, float flashTime, ColorData[] colors, Random rng)
+    /// <summary>
+    /// One hop and one random colour on the body and inner plane; the lid keeps its material. The hop lands on the
+    /// visual's own rest, level with its plates, whatever height another effect (a blocked basket's bump) had
+    /// lifted it to when the shuffle began.
+    /// </summary>
+    private static void Flash(DraggableCube cube, float flashTime, ColorData[] colors, Random rng)
     {
         if (!cube.IsAlive())
         {
@@ -138,8 +141,8 @@ public sealed partial class PowerManager
         if (cube.childObj is { } visual)
         {
             var half = flashTime / 2f;
-            visual.Transform.TweenPositionY(rest + hop, half).SetEase(Ease.OutQuad);
-            visual.Transform.TweenPositionY(rest, half).SetDelay(half).SetEase(Ease.InQuad);
+            visual.Transform.TweenLocalPositionY(hop, half).SetEase(Ease.OutQuad);
+            visual.Transform.TweenLocalPositionY(0f, half).SetDelay(half).SetEase(Ease.InQuad);
         }
 
         if (colors.Length > 0)

@@ -98,7 +98,7 @@ public sealed partial class PowerManager : Component
     /// <summary>A power is running.</summary>
     public bool isPowerPlaying => PlayBlocks.isPowerPlaying;
 
-    /// <summary>The loss step has offered the ball power once.</summary>
+    /// <summary>A loss has offered the ball power and that offer is still open; the ball panel's close goes on to the lose popup.</summary>
     public bool isPopUpShowed => PlayBlocks.isPopUpShowed;
 
     public bool boxPowerByLvl => IsAvailable(0);

@@ -1,10 +1,14 @@
+using System.Text.RegularExpressions;
 using Vellumark.Engine.Services;
+using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tutorial;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -133,6 +137,32 @@ public sealed class PowerBarTests
         Assert.Contains(slotted, c => c.emptyBallCount < c.ballsData.Count);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(0, true)]
+    public void LossThatTheShuffleCannotSave_GetsOneSecondChance_AndTheNextLossShowsTheLosePopup(int stock, bool payWithCoins)
+    {
+        using var board = new PowersFixture(HopelessBoard(), unlockAllSlots: true);
+        var powers = board.Powers;
+        Settings.SetInt(EconomyManager.ballPowerCountKey, stock);
+        Settings.SetInt("Coins", powers.costBallPower);
+        FillEverySlot(board);
+        board.Host.RunFor(0.5f);
+        if (payWithCoins)
+        {
+            Assert.True(powers.ballPanel!.GameObject.ActiveSelf);
+            board.Press(powers.ballCoinBtn);
+        }
+
+        board.Host.RunFor(4f);
+
+        Assert.Equal(Math.Max(0, stock - 1), EconomyManager.ballPowerCount);
+        Assert.Equal(payWithCoins ? 0 : powers.costBallPower, EconomyManager.Coins);
+        Assert.True(board.Ui.failPanel!.GameObject.ActiveSelf);
+        Assert.False(powers.ballPanel!.GameObject.ActiveSelf);
+        Assert.False(board.Controller.isPlaying);
+    }
+
     [Fact]
     public void VipPower_WaitsForABasketStandingOnTheBoard_AndNeverReplacesTheOneInTheVipSlot()
     {
@@ -151,7 +181,9 @@ public sealed class PowerBarTests
         Assert.False(powers.vipBtn!.interactable);
         Assert.Equal(0.8f, blackScreen.color.a, 2);
 
-        // The slotted basket is no pick; the one on the board is, tapped where the camera shows it.
+        // The slotted basket is no pick; the one on the board is, tapped where the camera shows it and handed on
+        // by the controller to its power bar.
+        Assert.Same(powers, board.Controller.powerManager);
         powers.TapOnCubeToPick(red);
         Assert.True(PlayBlocks.isVipUsed);
         board.TapBasket(blue);
@@ -188,6 +220,35 @@ public sealed class PowerBarTests
         Assert.Equal(1, EconomyManager.vipPowerCount);
         Assert.False(PlayBlocks.isVipUsed || PlayBlocks.isPowerPlaying);
         Assert.Equal(PowerManager.NothingToLiftMessage, board.Ui.alertTxt!.text);
+    }
+
+    /// <summary>Each power's one name, and the other names it went by; "VIP" names only the slot the helicopter fills.</summary>
+    public static TheoryData<int, string, string> PowerNames => new()
+    {
+        { 0, "Shuffle", "Basket Shuffle|Box Shuffle" },
+        { 1, "Sort Balls", "Ball Sort|Ball Shuffle" },
+        { 2, "Helicopter", @"\bVIP\b(?! slot)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PowerNames))]
+    public void EachPower_GoesByOneName_EverywhereThePlayerReadsIt(int power, string name, string otherNames)
+    {
+        using var board = new PowersFixture(TwoBaskets());
+        var powers = board.Powers;
+        var (button, panel) = power switch
+        {
+            0 => (powers.boxBtn!, powers.boxPanel!),
+            1 => (powers.ballBtn!, powers.ballPanel!),
+            _ => (powers.vipBtn!, powers.vipPanel!),
+        };
+        var screenTexts = board.Ui.uiCanvas!.GetComponentsInChildren<Text>(includeInactive: true).ConvertAll(t => t.text);
+        var tutorialTexts = TutorialContentLoader.Load(TutorialContentLoader.DefaultPath).Steps.Select(s => s?.messageText ?? "");
+        var packNames = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath).ConsumableItems.Select(p => p.DisplayName);
+
+        Assert.Equal(name, button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(name, panel.GetComponentsInChildren<Text>(includeInactive: true).Find(t => t.Name == "Title")!.text);
+        Assert.All([.. screenTexts, .. tutorialTexts, .. packNames, TutorialManager.VipPickMessage], text => Assert.DoesNotMatch(new Regex(otherNames), text));
     }
 
     public enum PanelExit
@@ -244,6 +305,14 @@ public sealed class PowerBarTests
         level.globalGates.Add(Gate(0, 2, GateDirection.Up, 5));
         level.levelDifficultyType = StoredOrder;
         level.ballQueue!.ballQueue.AddRange([Block(ColorType.Cyan), .. top.Select(Block)]);
+        return level;
+    }
+
+    /// <summary>As <see cref="LockedUpBoard"/>, but the tube holds only the sixth basket's cyan: no re-order can feed a slotted basket.</summary>
+    private static LevelData HopelessBoard()
+    {
+        var level = LockedUpBoard();
+        level.ballQueue!.ballQueue.RemoveRange(1, level.ballQueue.ballQueue.Count - 1);
         return level;
     }
 

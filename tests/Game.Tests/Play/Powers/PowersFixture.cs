@@ -15,12 +15,13 @@ using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Play.Powers;
 
 /// <summary>
-/// The screens with the power bar in a kept root, and the real board scene with one made-up level on it, started
-/// as the Play button starts a level. The level fills a list of several levels so that the level index, which
+/// The screens with the power bar in a kept root (with the shipped tutorial over them when asked), over a saved
+/// profile the test may seed, and the real board scene with one made-up level on it, started as the Play button starts a level. The level fills a list of several levels so that the level index, which
 /// decides the powers' availability, can be chosen. Disposing takes every kept tree down, so their
 /// static listeners leave with them.
 /// </summary>
@@ -28,7 +29,7 @@ internal sealed class PowersFixture : IDisposable
 {
     private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
 
-    public PowersFixture(LevelData level, int levelIndex = 5, int levelCount = 8, bool unlockAllSlots = false)
+    public PowersFixture(LevelData level, int levelIndex = 5, int levelCount = 8, bool unlockAllSlots = false, bool withTutorial = false, IReadOnlyList<(string Key, int Value)>? saved = null)
     {
         // An advert manager kept alive by an earlier engine would answer for this one; these boards have none.
         if (MaxManager.Instance.IsAlive())
@@ -43,9 +44,18 @@ internal sealed class PowersFixture : IDisposable
                 var kept = new GameObject(BootSceneBuilder.ManagersName);
                 EngineObject.DontDestroyOnLoad(kept);
                 ScreensBuilder.Build(kept.Transform, new PackCatalog());
+                if (withTutorial)
+                {
+                    TutorialOverlayBuilder.Build(kept.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
+                }
             });
             scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
         });
+        foreach (var (key, value) in saved ?? [])
+        {
+            Settings.SetInt(key, value);
+        }
+
         Host.Boot(SceneCatalog.BootIndex);
         Host.Step(2);
         Host.Engine.Scenes.LoadSceneAsync(SceneCatalog.BoardIndex);

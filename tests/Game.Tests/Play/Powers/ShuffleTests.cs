@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
@@ -60,6 +61,36 @@ public sealed class ShuffleTests
         AssertEveryPieceShowsItsColour(board);
     }
 
+    [Theory]
+    [InlineData(0f, 1f / 60f)]
+    [InlineData(0.1f, 1f / 60f)]
+    [InlineData(0.2f, 1f / 60f)]
+    [InlineData(0.3f, 1f / 60f)]
+    [InlineData(0.1f, 1f / 12f)]
+    [InlineData(0.25f, 1f / 12f)]
+    public void BoxShuffleDuringABlockedBasketsBump_LeavesEveryBasketLevelOnItsPlates(float pressAfterTap, float frameTime)
+    {
+        using var board = new PowersFixture(BlockedBasket());
+        Settings.SetInt(EconomyManager.boxPowerCountKey, 1);
+        board.Powers.LoadBtns();
+        var blocked = board.Cubes[0];
+
+        board.TapBasket(blocked);
+        board.Host.RunFor(pressAfterTap, frameTime);
+        board.Host.Tap(board.Powers.boxBtn!.rectTransform.GetScreenCorners().Center, frameTime);
+        board.Host.RunFor(0.3f, frameTime);
+        Assert.True(PlayBlocks.isPowerPlaying);
+        board.Host.RunFor(2f, frameTime);
+
+        Assert.False(PlayBlocks.isPowerPlaying || blocked.isMoving);
+        Assert.All(board.Cubes, c =>
+        {
+            var visual = c.childObj!.Transform;
+            Assert.True(visual.LocalPosition.Length() < 1e-3f, $"{c.Name} stands {visual.LocalPosition} off its plates");
+            Assert.True(Quaternion.Dot(visual.LocalRotation, Quaternion.Identity) > 0.99999f, $"{c.Name} is left tilted");
+        });
+    }
+
     [Fact]
     public void BallShuffle_BringsTheSlottedBasketsColoursToTheFront_ThenTheNearest_AndNoBallChangesColour()
     {
@@ -107,6 +138,16 @@ public sealed class ShuffleTests
             level.ballQueue!.ballQueue.AddRange([Block(ColorType.Yellow), Block(ColorType.Purple), Block(ColorType.Red), Block(ColorType.Blue), Block(ColorType.Green)]);
         }
 
+        return level;
+    }
+
+    /// <summary>A basket whose way to the gate is blocked one cell on by a second one: a tap drives it a cell, bumps and brings it back.</summary>
+    private static LevelData BlockedBasket()
+    {
+        var level = Board(1, 4, Basket(0, 0, 4, false, ColorType.Red), Basket(0, 2, 4, false, ColorType.Blue));
+        level.globalGates.Add(Gate(0, 4, GateDirection.Up, 1));
+        level.levelDifficultyType = StoredOrder;
+        level.ballQueue!.ballQueue.AddRange([Block(ColorType.Yellow), Block(ColorType.Red), Block(ColorType.Blue)]);
         return level;
     }
 
