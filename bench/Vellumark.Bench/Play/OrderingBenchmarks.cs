@@ -37,7 +37,7 @@ public class OrderingBenchmarks
         }
 
         slots.AddRange([cubes[4], cubes[9], null, cubes[17]]);
-        tube = BallQueueOrderings.GenerateFullyConsecutive(queue).ConvertAll(c => (ColorType?)c);
+        tube = PlainBlockOrdering.GenerateFullyConsecutive(queue).ConvertAll(c => (ColorType?)c);
     }
 
     [Benchmark]
@@ -66,5 +66,5 @@ public class OrderingBenchmarks
 
     // A fixed seed keeps every run doing the same work.
     private List<ColorType> Play(LevelDifficultyType difficulty) =>
-        BallQueueOrderings.Dispatch(difficulty, queue, cubes, gates, Grid, () => new Random(7));
+        BallQueueByDifficulty.Dispatch(difficulty, queue, cubes, gates, Grid, () => new Random(7));
 }

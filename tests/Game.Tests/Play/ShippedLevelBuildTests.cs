@@ -2,8 +2,8 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Gates;
+using Vellumark.Game.Play.Orderings;
 
 namespace Vellumark.Game.Tests.Play;
 
@@ -126,7 +126,7 @@ public sealed class ShippedLevelBuildTests
     {
         var garageBlocks = board.Spawner.spawnedCubeScripts.Where(c => c.garageBehaviour is not null)
             .Select(c => SpawnManager.AddAdditionalBalls(c.moveCapacity, c.colorsType));
-        var expected = LevelManager.GenerateFullyConsecutive([.. level.ballQueue!.ballQueue, .. garageBlocks]);
+        var expected = PlainBlockOrdering.GenerateFullyConsecutive([.. level.ballQueue!.ballQueue, .. garageBlocks]);
         // The difficulty orders the balls; whatever the order, every colour comes as often as the blocks say.
         Assert.Equal(expected.Order(), board.Tube.ballsList.ConvertAll(b => b.colorType).Order());
         Assert.All(board.Tube.ballsList, b => Assert.Same(board.Levels.AssignBallMaterial(b.colorType), b.meshR!.sharedMaterial));

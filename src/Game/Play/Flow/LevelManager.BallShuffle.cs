@@ -62,7 +62,7 @@ public sealed partial class LevelManager
     public IEnumerator ShuffleTubeBallColorsEffect(TubeBehaviour tube, float shuffleDuration, int flashes)
     {
         var balls = tube.ballsList.ToList();
-        var table = TubeBallOrderings.DrawShuffleFlashes(LibraryRandom.Create, balls.Count, boxColorData.Length, flashes);
+        var table = ShuffleFlashes.Draw(LibraryRandom.Create, balls.Count, boxColorData.Length, flashes);
         var flashTime = shuffleDuration / Math.Max(flashes, 1);
         AudioManager.instance?.PlayAnyAudio(AudioManager.instance.ballShuffleClip);
         for (var flash = 0; flash < flashes; flash++)

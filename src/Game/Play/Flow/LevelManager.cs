@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
@@ -34,9 +33,6 @@ public sealed partial class LevelManager : Component
 
     /// <summary>The countdown's label when its time is up.</summary>
     public const string TimerUpText = "00:00";
-
-    /// <summary>Easy plays the balls of this many baskets nearest a gate first.</summary>
-    public const int EasyNearestCount = 3;
 
     private static LevelManager? instance;
 
@@ -196,68 +192,8 @@ public sealed partial class LevelManager : Component
     /// nearest a gate first for VeryEasy and Easy, the orderings of the harder difficulties, and the stored block
     /// order for any other value.
     /// </summary>
-    public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) => difficulty switch
-    {
-        LevelDifficultyType.VeryEasy => GenerateEasyFromGateBallQueue(queue, cubes, gateList, -1),
-        LevelDifficultyType.Easy => GenerateEasyFromGateBallQueue(queue, cubes, gateList, EasyNearestCount),
-        LevelDifficultyType.Medium or LevelDifficultyType.Hard or LevelDifficultyType.Unsolvable or LevelDifficultyType.GarageOnly =>
-            BallQueueOrderings.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create),
-        _ => GenerateFullyConsecutive(queue),
-    };
-
-    /// <summary>
-    /// One unbroken block per basket from its empty sockets: the <paramref name="nearestCount"/> baskets nearest a
-    /// gate first, nearest first (every basket when the count is not above 0), then the others in board order.
-    /// Baskets still stacked in a garage have no sockets yet; their balls follow at the end in release order, so a
-    /// level with garages can always be finished.
-    /// </summary>
-    public static List<ColorType> GenerateEasyFromGateBallQueue(List<BallQueueItem> queue, List<DraggableCube> cubes, List<GameObject> gateList, int nearestCount)
-    {
-        var sorted = SortByGateDistance(cubes, gateList);
-        var near = nearestCount > 0 ? sorted.Take(nearestCount).ToList() : sorted;
-        var colors = new List<ColorType>();
-        foreach (var cube in near)
-        {
-            colors.AddRange(Enumerable.Repeat(cube.colorsType, cube.emptyBallCount));
-        }
-
-        foreach (var cube in cubes)
-        {
-            if (!near.Contains(cube))
-            {
-                colors.AddRange(Enumerable.Repeat(cube.colorsType, cube.emptyBallCount));
-            }
-        }
-
-        foreach (var cube in cubes)
-        {
-            if (cube.isInGarage && cube.ballsData.Count == 0)
-            {
-                colors.AddRange(Enumerable.Repeat(cube.colorsType, PlacedBoxData.BallsPerCell * cube.moveCapacity));
-            }
-        }
-
-        return colors;
-    }
-
-    /// <summary>The <paramref name="count"/> baskets nearest a gate, nearest first; equal distances keep board order.</summary>
-    public static List<DraggableCube> GetClosestCubes(List<DraggableCube> cubes, List<GameObject> gateList, int count) =>
-        count <= 0 ? [] : [.. SortByGateDistance(cubes, gateList).Take(count)];
-
-    /// <summary>Each block's colour as many times as its ball count, in block order.</summary>
-    public static List<ColorType> GenerateFullyConsecutive(List<BallQueueItem> queue)
-    {
-        var colors = new List<ColorType>();
-        foreach (var block in queue)
-        {
-            for (var i = 0; i < block.ballCount; i++)
-            {
-                colors.Add(block.colorType);
-            }
-        }
-
-        return colors;
-    }
+    public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) =>
+        BallQueueByDifficulty.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
 
     /// <summary>Called after every basket fill: with no basket left, play stops and the win popup follows, once per level.</summary>
     public void LevelCompleted()
@@ -389,23 +325,6 @@ public sealed partial class LevelManager : Component
         CoinsEarned?.Invoke(coins);
     }
 
-    private static List<DraggableCube> SortByGateDistance(List<DraggableCube> cubes, List<GameObject> gateList)
-    {
-        var distances = cubes.ConvertAll(c => GateDistance(c.Transform.Position, gateList));
-        return [.. Enumerable.Range(0, cubes.Count).OrderBy(i => distances[i]).Select(i => cubes[i])];
-    }
-
-    private static float GateDistance(Vector3 position, List<GameObject> gateList)
-    {
-        var best = float.PositiveInfinity;
-        foreach (var gate in gateList)
-        {
-            best = MathF.Min(best, Vector3.Distance(position, gate.Transform.Position));
-        }
-
-        return best;
-    }
-
     private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)
     {
         var grid = PlateManager.Instance;
@@ -413,7 +332,8 @@ public sealed partial class LevelManager : Component
             c.colorsType,
             c.Transform.Position,
             c.emptyBallCount,
-            grid is null ? [] : c.occupiedPlates.ConvertAll(grid.GetPlateCell)));
+            grid is null ? [] : c.occupiedPlates.ConvertAll(grid.GetPlateCell),
+            c.isInGarage && c.ballsData.Count == 0 ? PlacedBoxData.BallsPerCell * c.moveCapacity : 0));
     }
 
     private static Vector2Int GridSize()

@@ -12,4 +12,5 @@ namespace Vellumark.Game.Play.Orderings;
 /// <param name="Position">The basket's world position, for its distance to the gates.</param>
 /// <param name="EmptyBallCount">Ball places that hold no ball.</param>
 /// <param name="Cells">The grid cells of the plates it covers, in plate order.</param>
-public sealed record BasketSnapshot(ColorType Color, Vector3 Position, int EmptyBallCount, IReadOnlyList<Vector2Int> Cells);
+/// <param name="GarageBallCount">The balls a basket still stacked in its garage takes once it is out; 0 for one on the board.</param>
+public sealed record BasketSnapshot(ColorType Color, Vector3 Position, int EmptyBallCount, IReadOnlyList<Vector2Int> Cells, int GarageBallCount = 0);

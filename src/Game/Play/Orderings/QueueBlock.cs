@@ -8,6 +8,13 @@ namespace Vellumark.Game.Play.Orderings;
 /// </summary>
 internal readonly record struct QueueBlock(ColorType Color, int Length, QueuePhase Phase)
 {
+    /// <summary>Appends a block of <paramref name="balls"/> and takes them off the colour's count.</summary>
+    public static void Place(List<QueueBlock> blocks, ColorCounts counts, ColorType color, int balls, QueuePhase phase)
+    {
+        blocks.Add(new QueueBlock(color, balls, phase));
+        counts.Lower(color, balls);
+    }
+
     /// <summary>The blocks' colours, one per ball, in order.</summary>
     public static List<ColorType> Flatten(List<QueueBlock> blocks)
     {

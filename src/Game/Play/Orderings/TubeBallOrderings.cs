@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.Play.Orderings;
@@ -17,44 +16,6 @@ public static class TubeBallOrderings
 
     /// <summary>The ball shuffle tops the slotted baskets up to this many with baskets nearest a gate.</summary>
     public const int ShuffleServedBaskets = 4;
-
-    /// <summary>
-    /// Brings forward, basket by basket, one ball of the basket's colour per empty place, each found ball swapping
-    /// places with the ball at the front place (a swap, not a shift); a later basket's balls follow those of all
-    /// earlier ones. Missing baskets and full ones are passed over.
-    /// </summary>
-    public static BallReorder SwapForward(IReadOnlyList<BasketSnapshot?> baskets, IReadOnlyList<ColorType> tube)
-    {
-        var colors = tube.ToList();
-        var swaps = new List<BallSwap>();
-        var front = 0;
-        foreach (var basket in baskets)
-        {
-            if (basket is null)
-            {
-                continue;
-            }
-
-            for (var n = basket.EmptyBallCount; n > 0 && front < colors.Count; n--)
-            {
-                var found = colors.FindIndex(front, c => c == basket.Color);
-                if (found < 0)
-                {
-                    break;
-                }
-
-                if (found != front)
-                {
-                    (colors[front], colors[found]) = (colors[found], colors[front]);
-                    swaps.Add(new BallSwap(front, found));
-                }
-
-                front++;
-            }
-        }
-
-        return new BallReorder(colors, swaps);
-    }
 
     /// <summary>
     /// The re-order after a slot is bought: for the baskets of every unlocked slot in slot order, on Hard of the
@@ -77,7 +38,7 @@ public static class TubeBallOrderings
             _ => [],
         };
 
-        return Complete(tube) is { } colors ? SwapForward(served, colors) : null;
+        return Complete(tube) is { } colors ? SwapForwardReorder.Of(served, colors) : null;
     }
 
     /// <summary>
@@ -107,7 +68,7 @@ public static class TubeBallOrderings
         if (served.Count < ShuffleServedBaskets)
         {
             var topUp = ShuffleServedBaskets - served.Count;
-            foreach (var index in BallQueueOrderings.NearestGateOrder(spawnedCubes, gatePlates))
+            foreach (var index in GateDistances.NearestGateOrder(spawnedCubes, gatePlates))
             {
                 if (topUp == 0)
                 {
@@ -123,36 +84,7 @@ public static class TubeBallOrderings
             }
         }
 
-        return Complete(tube) is { } colors ? SwapForward(served, colors) : null;
-    }
-
-    /// <summary>
-    /// The ball shuffle's flashes: for each flash, for each ball in tube order, an index into the colour table of
-    /// <paramref name="colorEntries"/> entries whose ball material the ball shows, all drawn from one new generator.
-    /// An empty colour table gives no flashes, with a warning, since there is nothing to show.
-    /// </summary>
-    public static List<int[]> DrawShuffleFlashes(Func<Random> libraryRandom, int ballCount, int colorEntries, int flashes)
-    {
-        var rng = libraryRandom();
-        if (colorEntries < 1)
-        {
-            Log.Warning("Ball shuffle: the colour table is empty, so the balls do not flash.");
-            return [];
-        }
-
-        var table = new List<int[]>();
-        for (var flash = 0; flash < flashes; flash++)
-        {
-            var entries = new int[Math.Max(0, ballCount)];
-            for (var ball = 0; ball < entries.Length; ball++)
-            {
-                entries[ball] = rng.Next(colorEntries);
-            }
-
-            table.Add(entries);
-        }
-
-        return table;
+        return Complete(tube) is { } colors ? SwapForwardReorder.Of(served, colors) : null;
     }
 
     private static List<ColorType>? Complete(IReadOnlyList<ColorType?> tube)

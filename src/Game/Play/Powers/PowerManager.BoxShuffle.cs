@@ -122,7 +122,7 @@ public sealed partial class PowerManager
         }
 
         var snapshots = eligible.ConvertAll(c => new BasketSnapshot(c.colorsType, c.Transform.Position, c.emptyBallCount, []));
-        return [.. BallQueueOrderings.NearestGateOrder(snapshots, gatePlates).Take(ShuffledBaskets).Select(i => eligible[i])];
+        return [.. GateDistances.NearestGateOrder(snapshots, gatePlates).Take(ShuffledBaskets).Select(i => eligible[i])];
     }
 
     /// <summary>

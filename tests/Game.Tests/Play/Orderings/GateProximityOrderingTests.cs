@@ -28,7 +28,7 @@ public sealed class GateProximityOrderingTests
         var queue = Blocks((ColorType.Blue, 1), (ColorType.Red, need));
         var random = Script(Concat([r], new double[need + 1]));
 
-        var order = BallQueueOrderings.GenerateGateProximityBallQueue(queue, [Basket(ColorType.Red, 1, empty: need)], GateAtOrigin, random);
+        var order = GateProximityOrdering.GenerateGateProximityBallQueue(queue, [Basket(ColorType.Red, 1, empty: need)], GateAtOrigin, random);
 
         Assert.Equal(expected, order.IndexOf(ColorType.Blue));
     }
@@ -50,7 +50,7 @@ public sealed class GateProximityOrderingTests
         // Red's tie with Green goes to Red, listed first; the second Red board basket finds Red run out.
         var random = Script(Concat([0, 0, 0.99, 0], Keys(5, 4, 3, 2, 1, 0)));
 
-        var order = BallQueueOrderings.GenerateGateProximityBallQueue(queue, cubes, [Vector3.Zero], random);
+        var order = GateProximityOrdering.GenerateGateProximityBallQueue(queue, cubes, [Vector3.Zero], random);
 
         Assert.Equal(Run("BBBBB RR GGG YY  YYGBBB"), order);
     }

@@ -18,8 +18,8 @@ internal static class OrderingFixtures
     public static BasketSnapshot Basket(ColorType color, float x, float z = 0, int empty = 4, params Vector2Int[] cells) =>
         new(color, new Vector3(x, 0, z), empty, cells);
 
-    /// <summary>A basket still inside its garage: no cells and no empty places yet.</summary>
-    public static BasketSnapshot InGarage(ColorType color, float x) => new(color, new Vector3(x, 0, 0), 0, []);
+    /// <summary>A basket still inside its garage: no cells and no empty places yet, <paramref name="balls"/> to take once out.</summary>
+    public static BasketSnapshot InGarage(ColorType color, float x, int balls = 4) => new(color, new Vector3(x, 0, 0), 0, [], balls);
 
     /// <summary>
     /// A factory whose one generator returns <paramref name="values"/> in order; a second generator would restart

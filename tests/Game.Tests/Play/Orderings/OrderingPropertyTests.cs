@@ -20,10 +20,10 @@ public sealed class OrderingPropertyTests
         Gen.Select(AnyColor, Gen.Int[0, 9], Gen.Int[0, 9], Gen.Int[1, 3], Gen.Bool, Gen.Int[0, 5])
             .Select((color, x, y, length, horizontal, inGarage) =>
             {
-                // One in six stands in a garage: no cells, no empty places yet.
+                // One in six stands in a garage: no cells, no empty places yet, its balls to come once it is out.
                 if (inGarage == 0)
                 {
-                    return new BasketSnapshot(color, new Vector3(x, 0, y), 0, []);
+                    return new BasketSnapshot(color, new Vector3(x, 0, y), 0, [], 4 * length);
                 }
 
                 var cells = Enumerable.Range(0, length).Select(i => horizontal ? new Vector2Int(x + i, y) : new Vector2Int(x, y + i)).ToArray();
@@ -58,10 +58,10 @@ public sealed class OrderingPropertyTests
                 var cubesBefore = board.Cubes.ToList();
                 var gatesBefore = board.Gates.ToList();
 
-                var order = BallQueueOrderings.Dispatch(difficulty, board.Queue, board.Cubes, board.Gates, board.Grid, board.Random);
+                var order = BallQueueByDifficulty.Dispatch(difficulty, board.Queue, board.Cubes, board.Gates, board.Grid, board.Random);
 
                 var expected = difficulty is LevelDifficultyType.VeryEasy or LevelDifficultyType.Easy
-                    ? board.Cubes.SelectMany(c => Enumerable.Repeat(c.Color, c.EmptyBallCount))
+                    ? board.Cubes.SelectMany(c => Enumerable.Repeat(c.Color, c.EmptyBallCount + c.GarageBallCount))
                     : board.Queue.SelectMany(b => Enumerable.Repeat(b.colorType, b.ballCount));
                 Assert.Equal(expected.Order(), order.Order());
                 Assert.Equal(blocksBefore, board.Queue.Select(b => (b, b.colorType, b.ballCount)));
@@ -75,11 +75,11 @@ public sealed class OrderingPropertyTests
         AnyBoard.Sample(
             board =>
             {
-                var blocks = BallQueueOrderings.MediumBlocks(board.Queue, board.Cubes, board.Gates, board.Random);
+                var blocks = MediumOrdering.Blocks(board.Queue, board.Cubes, board.Gates, board.Random);
 
                 var top = ColorCounts.Of(board.Queue).Top(4);
-                var near = BallQueueOrderings.GetClosestCubes(board.Cubes, board.Gates, 7);
-                var target = BallQueueOrderings.FirstPhaseTarget(board.Total);
+                var near = GateDistances.GetClosestCubes(board.Cubes, board.Gates, 7);
+                var target = TwoPhaseQueue.FirstPhaseTarget(board.Total);
                 var left = board.Counts();
                 var placed = 0;
                 QueueBlock? previous = null;
@@ -115,10 +115,10 @@ public sealed class OrderingPropertyTests
         AnyBoard.Sample(
             board =>
             {
-                var blocks = BallQueueOrderings.HardBlocks(board.Queue, board.Random);
+                var blocks = HardOrdering.Blocks(board.Queue, board.Random);
 
                 var counts = ColorCounts.Of(board.Queue);
-                var target = BallQueueOrderings.FirstPhaseTarget(board.Total);
+                var target = TwoPhaseQueue.FirstPhaseTarget(board.Total);
                 var first = blocks.TakeWhile(b => b.Phase == QueuePhase.First).ToList();
                 var placed = first.Sum(b => b.Length);
                 Assert.True(
@@ -151,7 +151,7 @@ public sealed class OrderingPropertyTests
         AnyBoard.Sample(
             board =>
             {
-                var blocks = BallQueueOrderings.SpiralBlocks(board.Queue, board.Cubes, board.Grid, board.Random);
+                var blocks = SpiralOrdering.Blocks(board.Queue, board.Cubes, board.Grid, board.Random);
 
                 var top = ColorCounts.Of(board.Queue).Top(4);
                 var left = board.Counts();
@@ -192,11 +192,11 @@ public sealed class OrderingPropertyTests
         AnyBoard.Sample(
             board =>
             {
-                var blocks = BallQueueOrderings.GateProximityBlocks(board.Queue, board.Cubes, board.Gates, board.Random);
+                var blocks = GateProximityOrdering.Blocks(board.Queue, board.Cubes, board.Gates, board.Random);
 
                 var left = board.Counts();
                 var served = 0;
-                foreach (var index in BallQueueOrderings.NearestGateOrder(board.Cubes, board.Gates))
+                foreach (var index in GateDistances.NearestGateOrder(board.Cubes, board.Gates))
                 {
                     var basket = board.Cubes[index];
                     if (left.GetValueOrDefault(basket.Color) < 1 || basket.EmptyBallCount < 1)

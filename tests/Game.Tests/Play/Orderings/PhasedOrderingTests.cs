@@ -15,7 +15,7 @@ public sealed class PhasedOrderingTests
         // Target 3 of 10: a Red 2, then Blue's drawn 4 cut to the 1 left; the pool R R B B R R B comes from the keys.
         var random = Script(Concat([0, 0.5, 0, 0.8], Keys(5, 1, 6, 2, 7, 3, 4), [0.5, 0.8, 0.1]));
 
-        var order = BallQueueOrderings.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 6), (ColorType.Blue, 4)), RedAndBlueNearGates, GateAtOrigin, random);
+        var order = MediumOrdering.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 6), (ColorType.Blue, 4)), RedAndBlueNearGates, GateAtOrigin, random);
 
         Assert.Equal(Run("RR B  RRR BBB R"), order);
     }
@@ -26,7 +26,7 @@ public sealed class PhasedOrderingTests
         // Target 5 of 16: a drawn 6 is cut to 5, so the pool's first drawn 5 becomes 3; a later 5 after a 3 stands.
         var random = Script(Concat([0, 0.95], Keys(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10), [0.8, 0.1, 0.8]));
 
-        var order = BallQueueOrderings.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 8), (ColorType.Blue, 8)), RedAndBlueNearGates, GateAtOrigin, random);
+        var order = MediumOrdering.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 8), (ColorType.Blue, 8)), RedAndBlueNearGates, GateAtOrigin, random);
 
         Assert.Equal(Run("RRRRR BBB RRR BBBBB"), order);
     }
@@ -37,7 +37,7 @@ public sealed class PhasedOrderingTests
         // Target 12 of 40: Blue's drawn 4 after Red's 4 becomes 2, Red's 4 after that 2 stands.
         var random = Script(Concat([0, 0.8, 0, 0.8, 0, 0.8, 0, 0.1], new double[28], Enumerable.Repeat(0.1, 28).ToArray()));
 
-        var blocks = BallQueueOrderings.MediumBlocks(Blocks((ColorType.Red, 20), (ColorType.Blue, 20)), RedAndBlueNearGates, GateAtOrigin, random);
+        var blocks = MediumOrdering.Blocks(Blocks((ColorType.Red, 20), (ColorType.Blue, 20)), RedAndBlueNearGates, GateAtOrigin, random);
 
         Assert.Equal([4, 2, 4, 2], blocks.Where(b => b.Phase == QueuePhase.First).Select(b => b.Length));
     }
@@ -46,9 +46,9 @@ public sealed class PhasedOrderingTests
     public void Medium_WithoutANearBasketOfAnyLeadingColour_GivesUpAfterAThousandAttempts()
     {
         // Every attempt draws its pick and places nothing; the keys that follow must be read after exactly 1000 picks.
-        var random = Script(Concat(new double[BallQueueOrderings.MediumMaxAttempts], Keys(9, 0, 8, 1, 7, 2), [0.1, 0.1, 0.1]));
+        var random = Script(Concat(new double[MediumOrdering.MaxAttempts], Keys(9, 0, 8, 1, 7, 2), [0.1, 0.1, 0.1]));
 
-        var order = BallQueueOrderings.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 4), (ColorType.Green, 2)), [Basket(ColorType.Blue, 1)], GateAtOrigin, random);
+        var order = MediumOrdering.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 4), (ColorType.Green, 2)), [Basket(ColorType.Blue, 1)], GateAtOrigin, random);
 
         Assert.Equal(Run("RRR GG R"), order);
     }
@@ -60,7 +60,7 @@ public sealed class PhasedOrderingTests
         var cubes = Enumerable.Range(0, 6).Select(i => Basket(ColorType.Red, i)).Append(Basket(ColorType.Yellow, 50)).ToList();
         var random = Script(Concat([1, 0.5, 0, 0.1], Keys(0, 1, 2, 3, 4, 5, 6), [0.1, 0.1, 0.1]));
 
-        var order = BallQueueOrderings.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 6), (ColorType.Yellow, 5)), cubes, GateAtOrigin, random);
+        var order = MediumOrdering.GenerateMediumDifficultyBallQueue(Blocks((ColorType.Red, 6), (ColorType.Yellow, 5)), cubes, GateAtOrigin, random);
 
         Assert.Equal(Run("YY RR YYY RRR R"), order);
     }
@@ -73,7 +73,7 @@ public sealed class PhasedOrderingTests
         // Red left), and a 1 after a 1 stays 1.
         var random = new RecordingScript(Concat([2, 0, 0.5, 0, 0.5, 0, 0.5], Keys(0, 5, 6, 7, 1, 2, 3, 4), [0.8, 0.8, 0.5, 0.1, 0.97]));
 
-        var order = BallQueueOrderings.GenerateHardDifficultyBallQueue(Blocks((ColorType.Red, 4), (ColorType.Blue, 4), (ColorType.Green, 4)), () => random);
+        var order = HardOrdering.GenerateHardDifficultyBallQueue(Blocks((ColorType.Red, 4), (ColorType.Blue, 4), (ColorType.Green, 4)), () => random);
 
         Assert.Equal(Run("RR B R  GGG R G B BB"), order);
         Assert.Equal([(2, 5), (0, 2), (0, 1), (0, 1)], random.IntRanges);
@@ -84,7 +84,7 @@ public sealed class PhasedOrderingTests
     {
         var queue = Blocks((ColorType.Red, 12), (ColorType.Blue, 12), (ColorType.Green, 12));
 
-        var blocks = BallQueueOrderings.HardBlocks(queue, () => new SwitchingK(2, seed: 3));
+        var blocks = HardOrdering.Blocks(queue, () => new SwitchingK(2, seed: 3));
 
         var first = blocks.TakeWhile(b => b.Phase == QueuePhase.First).ToList();
         Assert.Equal(11, first.Sum(b => b.Length));
@@ -96,7 +96,7 @@ public sealed class PhasedOrderingTests
     [InlineData(LevelDifficultyType.Medium)]
     [InlineData(LevelDifficultyType.Hard)]
     public void EmptyQueue_GivesAnEmptyOrder(LevelDifficultyType difficulty) =>
-        Assert.Empty(BallQueueOrderings.Dispatch(difficulty, [], RedAndBlueNearGates, GateAtOrigin, new(2, 2), () => new Random(1)));
+        Assert.Empty(BallQueueByDifficulty.Dispatch(difficulty, [], RedAndBlueNearGates, GateAtOrigin, new(2, 2), () => new Random(1)));
 
     /// <summary>A seeded generator whose first bounded draw, Hard's K, is fixed.</summary>
     private sealed class SwitchingK(int k, int seed) : Random(seed)

@@ -22,7 +22,7 @@ public sealed class SharedPieceTests
     [InlineData(120, 36)]
     [InlineData(200, 61)]
     public void FirstPhaseTarget_RoundsUpThirtyPercentInSinglePrecision(int total, int expected) =>
-        Assert.Equal(expected, BallQueueOrderings.FirstPhaseTarget(total));
+        Assert.Equal(expected, TwoPhaseQueue.FirstPhaseTarget(total));
 
     [Fact]
     public void ColorCounts_SumPerColourInFirstAppearanceOrderAndRankTiesByIt()
@@ -51,21 +51,21 @@ public sealed class SharedPieceTests
         };
         var gates = new[] { Vector3.Zero, new Vector3(0, 0, 3) };
 
-        var closest = BallQueueOrderings.GetClosestCubes(cubes, gates, count);
+        var closest = GateDistances.GetClosestCubes(cubes, gates, count);
 
         Assert.Equal(expected.Select(i => cubes[i]), closest);
     }
 
     [Fact]
     public void FullyConsecutive_PlaysBlocksInStoredOrderAndSkipsEmptyOnes() =>
-        Assert.Equal(Run("RRR"), BallQueueOrderings.GenerateFullyConsecutive(Blocks((ColorType.Red, 2), (ColorType.Blue, 0), (ColorType.Red, 1))));
+        Assert.Equal(Run("RRR"), PlainBlockOrdering.GenerateFullyConsecutive(Blocks((ColorType.Red, 2), (ColorType.Blue, 0), (ColorType.Red, 1))));
 
     [Fact]
     public void VeryEasy_GivesEveryBasketsBallsNearestFirst()
     {
         var cubes = new[] { Basket(ColorType.Red, 3, empty: 4), Basket(ColorType.Blue, 1, empty: 8), Basket(ColorType.Green, 2, empty: 12) };
 
-        var order = BallQueueOrderings.Dispatch(LevelDifficultyType.VeryEasy, Blocks((ColorType.Pink, 5)), cubes, GateAtOrigin, new(3, 3), Script());
+        var order = BallQueueByDifficulty.Dispatch(LevelDifficultyType.VeryEasy, Blocks((ColorType.Pink, 5)), cubes, GateAtOrigin, new(3, 3), Script());
 
         Assert.Equal([.. Run("BBBBBBBB"), .. Enumerable.Repeat(ColorType.Green, 12), .. Run("RRRR")], order);
     }
@@ -82,7 +82,7 @@ public sealed class SharedPieceTests
             Basket(ColorType.Purple, 3, empty: 1),
         };
 
-        var order = BallQueueOrderings.Dispatch(LevelDifficultyType.Easy, [], cubes, GateAtOrigin, new(3, 3), Script());
+        var order = BallQueueByDifficulty.Dispatch(LevelDifficultyType.Easy, [], cubes, GateAtOrigin, new(3, 3), Script());
 
         Assert.Equal(Run("BYP RG"), order);
     }
@@ -92,15 +92,27 @@ public sealed class SharedPieceTests
     {
         var cubes = new[] { Basket(ColorType.Red, 2, empty: 1), Basket(ColorType.Blue, 0, 1, empty: 1), Basket(ColorType.Green, 1, empty: 1) };
 
-        Assert.Equal(Run("BGR"), BallQueueOrderings.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, BallQueueOrderings.EasyNearestCount));
+        Assert.Equal(Run("BGR"), NearestBasketOrdering.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, NearestBasketOrdering.EasyNearestCount));
     }
 
-    [Fact]
-    public void Easy_GarageBasketsAddNothing()
-    {
-        var cubes = new[] { InGarage(ColorType.Red, 0), Basket(ColorType.Blue, 1, empty: 4) };
+    public static TheoryData<LevelDifficultyType> NearestBasketDifficulties => [LevelDifficultyType.VeryEasy, LevelDifficultyType.Easy];
 
-        Assert.Equal(Run("BBBB"), BallQueueOrderings.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, -1));
+    [Theory]
+    [MemberData(nameof(NearestBasketDifficulties))]
+    public void NearestBasket_GarageBasketsTakeNoNearTurnAndTheirBallsFollowInBoardOrder(LevelDifficultyType difficulty)
+    {
+        // The garage baskets stand nearest the gate but have no places yet; the level's blocks still play no part.
+        var cubes = new[]
+        {
+            InGarage(ColorType.Red, 0, balls: 8),
+            Basket(ColorType.Blue, 3, empty: 4),
+            InGarage(ColorType.Green, 0, balls: 4),
+            Basket(ColorType.Yellow, 1, empty: 2),
+        };
+
+        var order = BallQueueByDifficulty.Dispatch(difficulty, Blocks((ColorType.Pink, 5)), cubes, GateAtOrigin, new(3, 3), Script());
+
+        Assert.Equal(Run("YY BBBB RRRRRRRR GGGG"), order);
     }
 
     [Fact]
@@ -109,7 +121,7 @@ public sealed class SharedPieceTests
         var cubes = new[] { Basket(ColorType.Red, 9, empty: 1), Basket(ColorType.Blue, 0, empty: 1) };
         using var log = new LogCapture();
 
-        var order = BallQueueOrderings.GenerateEasyFromGateBallQueue(cubes, [], -1);
+        var order = NearestBasketOrdering.GenerateEasyFromGateBallQueue(cubes, [], -1);
 
         Assert.Equal(Run("RB"), order);
         Assert.Contains(log.Lines, l => l.Message.Contains("no gate"));
@@ -134,24 +146,24 @@ public sealed class SharedPieceTests
 
         List<ColorType> Direct(Func<Random> random) => difficulty switch
         {
-            LevelDifficultyType.VeryEasy => BallQueueOrderings.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, -1),
-            LevelDifficultyType.Easy => BallQueueOrderings.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, 3),
-            LevelDifficultyType.Medium => BallQueueOrderings.GenerateMediumDifficultyBallQueue(queue, cubes, GateAtOrigin, random),
-            LevelDifficultyType.Hard => BallQueueOrderings.GenerateHardDifficultyBallQueue(queue, random),
-            LevelDifficultyType.Unsolvable => BallQueueOrderings.GenerateUnsolvableSpiralBallQueue(queue, cubes, grid, random),
-            _ => BallQueueOrderings.GenerateGateProximityBallQueue(queue, cubes, GateAtOrigin, random),
+            LevelDifficultyType.VeryEasy => NearestBasketOrdering.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, -1),
+            LevelDifficultyType.Easy => NearestBasketOrdering.GenerateEasyFromGateBallQueue(cubes, GateAtOrigin, 3),
+            LevelDifficultyType.Medium => MediumOrdering.GenerateMediumDifficultyBallQueue(queue, cubes, GateAtOrigin, random),
+            LevelDifficultyType.Hard => HardOrdering.GenerateHardDifficultyBallQueue(queue, random),
+            LevelDifficultyType.Unsolvable => SpiralOrdering.GenerateUnsolvableSpiralBallQueue(queue, cubes, grid, random),
+            _ => GateProximityOrdering.GenerateGateProximityBallQueue(queue, cubes, GateAtOrigin, random),
         };
 
-        var dispatched = BallQueueOrderings.Dispatch(difficulty, queue, cubes, GateAtOrigin, grid, () => new Random(17));
+        var dispatched = BallQueueByDifficulty.Dispatch(difficulty, queue, cubes, GateAtOrigin, grid, () => new Random(17));
 
         Assert.Equal(Direct(() => new Random(17)), dispatched);
         var others = Enum.GetValues<LevelDifficultyType>().Where(d => d != difficulty);
-        Assert.All(others, other => Assert.NotEqual(dispatched, BallQueueOrderings.Dispatch(other, queue, cubes, GateAtOrigin, grid, () => new Random(17))));
+        Assert.All(others, other => Assert.NotEqual(dispatched, BallQueueByDifficulty.Dispatch(other, queue, cubes, GateAtOrigin, grid, () => new Random(17))));
     }
 
     [Fact]
     public void Dispatch_UnknownDifficultyPlaysStoredBlockOrder() =>
         Assert.Equal(
             Run("RRBR"),
-            BallQueueOrderings.Dispatch((LevelDifficultyType)9, Blocks((ColorType.Red, 2), (ColorType.Blue, 1), (ColorType.Red, 1)), [], [], new(0, 0), Script()));
+            BallQueueByDifficulty.Dispatch((LevelDifficultyType)9, Blocks((ColorType.Red, 2), (ColorType.Blue, 1), (ColorType.Red, 1)), [], [], new(0, 0), Script()));
 }

@@ -23,13 +23,13 @@ public sealed class SpiralOrderingTests
     {
         var expected = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2Int(xy[2 * i], xy[(2 * i) + 1]));
 
-        Assert.Equal(expected, BallQueueOrderings.GenerateSpiralOrder(new Vector2Int(width, height)));
+        Assert.Equal(expected, SpiralOrdering.GenerateSpiralOrder(new Vector2Int(width, height)));
     }
 
     [Fact]
     public void SpiralOrder_OfALongBoardHoldsEveryCellOnce()
     {
-        var cells = BallQueueOrderings.GenerateSpiralOrder(new Vector2Int(2, 9));
+        var cells = SpiralOrdering.GenerateSpiralOrder(new Vector2Int(2, 9));
 
         Assert.Equal(18, cells.Distinct().Count());
         Assert.All(cells, c => Assert.InRange(c.x, 0, 1));
@@ -50,7 +50,7 @@ public sealed class SpiralOrderingTests
         };
         var random = Script(20, 0.1, 0.1, 0.1, 0.1);
 
-        var order = BallQueueOrderings.GenerateUnsolvableSpiralBallQueue(
+        var order = SpiralOrdering.GenerateUnsolvableSpiralBallQueue(
             Blocks((ColorType.Red, 1), (ColorType.Blue, 1), (ColorType.Green, 1), (ColorType.Yellow, 1)), cubes, new(3, 3), random);
 
         Assert.Equal(Run("RGBY"), order);
@@ -68,7 +68,7 @@ public sealed class SpiralOrderingTests
         };
         var random = Script(20, 0.5, 0.7, 0.5, 0.7, 0.8, 1, 0.7, 0.9, 3, 0.1, 0.1);
 
-        var order = BallQueueOrderings.GenerateUnsolvableSpiralBallQueue(
+        var order = SpiralOrdering.GenerateUnsolvableSpiralBallQueue(
             Blocks((ColorType.Red, 4), (ColorType.Blue, 8), (ColorType.Green, 4), (ColorType.Yellow, 2)), cubes, new(3, 3), random);
 
         Assert.Equal(Run("B RRR GGG BBBBBBB R G YY"), order);
@@ -81,7 +81,7 @@ public sealed class SpiralOrderingTests
         // picks 3 of 1, 3 (4 left), then 1 of 1.
         var random = new RecordingScript(20, 0.7, 0.8, 3, 0.7, 0.8, 3, 0.7, 0.8, 2, 0.7, 0.8, 0, 0.7, 0.8, 1, 0.7, 0.8, 0);
 
-        var order = BallQueueOrderings.GenerateUnsolvableSpiralBallQueue(Blocks((ColorType.Red, 24)), [Basket(ColorType.Red, 0, cells: [new(0, 0)])], new(1, 1), () => random);
+        var order = SpiralOrdering.GenerateUnsolvableSpiralBallQueue(Blocks((ColorType.Red, 24)), [Basket(ColorType.Red, 0, cells: [new(0, 0)])], new(1, 1), () => random);
 
         Assert.Equal(24, order.Count);
         Assert.Equal([(20, 31), (0, 4), (0, 4), (0, 3), (0, 1), (0, 2), (0, 1)], random.IntRanges);
@@ -96,7 +96,7 @@ public sealed class SpiralOrderingTests
         var random = Script(20, 0.7, 0.9, 3, 0.7, 0.9, 3, 0.7, 0.9, 2, 0.7, 0.5, 0.1, 0.7, 0.8, 3, 0.7, 0.5, 0.7, 0.5);
         var queue = Blocks((ColorType.Red, 30), (ColorType.Blue, 6), (ColorType.Green, 6), (ColorType.Yellow, 6), (ColorType.Purple, 2));
 
-        var blocks = BallQueueOrderings.SpiralBlocks(queue, cubes, new(2, 1), random);
+        var blocks = SpiralOrdering.Blocks(queue, cubes, new(2, 1), random);
 
         Assert.Equal(
             [

@@ -15,7 +15,7 @@ public sealed class TubeBallOrderingTests
     [Fact]
     public void SwapForward_SwapsTheFoundBallWithTheFrontOneInsteadOfShifting()
     {
-        var reorder = TubeBallOrderings.SwapForward([Basket(ColorType.Blue, 0, empty: 2)], Run("RBGRB"));
+        var reorder = SwapForwardReorder.Of([Basket(ColorType.Blue, 0, empty: 2)], Run("RBGRB"));
 
         Assert.Equal(Run("BBGRR"), reorder.Colors);
         Assert.Equal([new BallSwap(0, 1), new BallSwap(1, 4)], reorder.Swaps);
@@ -24,7 +24,7 @@ public sealed class TubeBallOrderingTests
     [Fact]
     public void SwapForward_AFrontBallOfTheRightColourStaysAndCounts()
     {
-        var reorder = TubeBallOrderings.SwapForward([Basket(ColorType.Red, 0, empty: 2)], Run("RBRB"));
+        var reorder = SwapForwardReorder.Of([Basket(ColorType.Red, 0, empty: 2)], Run("RBRB"));
 
         Assert.Equal(Run("RRBB"), reorder.Colors);
         Assert.Equal([new BallSwap(1, 2)], reorder.Swaps);
@@ -35,7 +35,7 @@ public sealed class TubeBallOrderingTests
     {
         BasketSnapshot?[] baskets = [null, Basket(ColorType.Green, 0, empty: 3), Basket(ColorType.Yellow, 0, empty: 0), Basket(ColorType.Red, 0, empty: 1)];
 
-        var reorder = TubeBallOrderings.SwapForward(baskets, Run("RGYRG"));
+        var reorder = SwapForwardReorder.Of(baskets, Run("RGYRG"));
 
         Assert.Equal(Run("GGRYR"), reorder.Colors);
     }
@@ -119,7 +119,7 @@ public sealed class TubeBallOrderingTests
     {
         var random = Script(1, 0, 2, 2, 1, 0);
 
-        var flashes = TubeBallOrderings.DrawShuffleFlashes(random, ballCount: 2, colorEntries: 3, flashes: 3);
+        var flashes = ShuffleFlashes.Draw(random, ballCount: 2, colorEntries: 3, flashes: 3);
 
         Assert.Equal([[1, 0], [2, 2], [1, 0]], flashes);
     }
@@ -129,7 +129,7 @@ public sealed class TubeBallOrderingTests
     {
         using var log = new LogCapture();
 
-        Assert.Empty(TubeBallOrderings.DrawShuffleFlashes(() => new Random(1), 5, 0, 3));
+        Assert.Empty(ShuffleFlashes.Draw(() => new Random(1), 5, 0, 3));
         Assert.Contains(log.Lines, l => l.Message.Contains("colour table is empty"));
     }
 }
