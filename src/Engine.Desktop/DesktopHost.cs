@@ -74,6 +74,7 @@ public sealed class DesktopHost
         DesktopDevice.Install();
         var scene = new SceneRenderer();
         engine.Input.Source = new MousePointer();
+        engine.Ui.TextInput = new KeyboardText();
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && (FrameLimit is not { } limit || frames < limit))
