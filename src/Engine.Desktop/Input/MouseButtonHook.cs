@@ -21,6 +21,13 @@ internal static unsafe class MouseButtonHook
     /// <summary>Hooks the open window's mouse buttons to <paramref name="target"/>; false (logged) when GLFW cannot be reached.</summary>
     public static bool TryInstall(PointerLatch target)
     {
+        if (latch is not null)
+        {
+            // Hooked once already: installing again would make our callback the one it hands on to, itself.
+            latch = target;
+            return true;
+        }
+
         var glfw = RaylibGlfw.Find(out var whyNot);
         var window = glfw is null ? 0 : glfw.CurrentContext();
         if (glfw is null || window == 0)
