@@ -1,9 +1,12 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Vellumark.Engine.Desktop.Audio;
 using Vellumark.Engine.Desktop.Input;
+using Vellumark.Engine.Desktop.Native;
 using Vellumark.Engine.Desktop.Platform;
 using Vellumark.Engine.Desktop.Rendering;
 using Vellumark.Engine.Desktop.UI;
+using Vellumark.Engine.Desktop.Window;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
@@ -14,7 +17,9 @@ namespace Vellumark.Engine.Desktop;
 /// The game's window and main loop. Each frame: the screen size follows the window, the engine runs its frame
 /// with the mouse as its pointer, every scene camera draws, the UI draws over them, then audio catches up.
 /// Closing the window quits the engine (quit callbacks, then the settings are saved). A fault in any step is
-/// logged and the next frame runs as usual.
+/// logged and the next frame runs as usual. At start, what needs no window is made on worker threads while the
+/// window opens: the sounds, the typefaces, and the engine's first frame, which builds the boot scene (the loading
+/// screen); so the loading screen is the first thing the window shows, at the window's real size.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -42,9 +47,25 @@ public sealed class DesktopHost
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Opens the window and runs until it is closed (or the frame limit is reached).</summary>
-    /// <returns>The process exit code: 0 after a clean quit, 1 when no window could be opened.</returns>
+    /// <returns>
+    /// The process exit code: 0 after a clean quit, 1 when no window could be opened. A window that raylib cannot
+    /// open at all (no display) ends the process with code 1 from inside the opening (<see cref="WindowOpener"/>).
+    /// </returns>
     public int Run()
     {
+        var audio = new AudioBackend();
+        audio.BeginLoad();
+        Fonts.BeginLoad();
+        DesktopDevice.Install();
+
+        // The first frame runs alone: nothing else touches the engine until it is done.
+        var firstFrame = Task.Run(() =>
+        {
+            audio.RegisterClips();
+            RunEngineFrame(0f);
+        });
+
+        RaylibMessages.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (!OperatingSystem.IsLinux())
@@ -55,11 +76,11 @@ public sealed class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Title))
         {
+            firstFrame.Wait();
             Log.Error("The game window could not be opened (is there a display?).");
-            return 1;
+            return WindowOpener.NoWindowExitCode;
         }
 
         Raylib.SetTargetFPS(Time.TargetFrameRate);
@@ -69,13 +90,20 @@ public sealed class DesktopHost
 
         Fonts.Load();
         var ui = new UiRenderer();
-        var audio = new AudioBackend();
-        audio.Load();
-        DesktopDevice.Install();
         var scene = new SceneRenderer();
+        audio.OpenDevice();
+        firstFrame.Wait();
         engine.Input.Source = new MousePointer();
+        engine.Ui.TextInput = new KeyboardText();
 
-        var frames = 0;
+        // A window manager may have resized the window as it appeared; take that in, so that the first frame fills
+        // the window instead of standing at the opening size in a corner.
+        Raylib.PollInputEvents();
+        SyncScreen();
+        Draw(scene, ui, FrameLimit == 1 ? ScreenshotPath : null);
+        Log.Info($"Start-up: first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch.");
+
+        var frames = 1;
         while (!Raylib.WindowShouldClose() && (FrameLimit is not { } limit || frames < limit))
         {
             frames++;
@@ -102,15 +130,32 @@ public sealed class DesktopHost
     private void RunFrame(SceneRenderer scene, UiRenderer ui, AudioBackend audio, string? screenshotPath)
     {
         SyncScreen();
+        RunEngineFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+        Draw(scene, ui, screenshotPath);
         try
         {
-            engine.RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            audio.Update(engine);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception in audio: {exception}");
+        }
+    }
+
+    private void RunEngineFrame(float frameTime)
+    {
+        try
+        {
+            engine.RunFrame(frameTime);
         }
         catch (Exception exception)
         {
             Log.Error($"Unhandled exception in the engine frame: {exception}");
         }
+    }
 
+    private void Draw(SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    {
         Raylib.BeginDrawing();
         try
         {
@@ -128,15 +173,6 @@ public sealed class DesktopHost
         finally
         {
             Raylib.EndDrawing();
-        }
-
-        try
-        {
-            audio.Update(engine);
-        }
-        catch (Exception exception)
-        {
-            Log.Error($"Unhandled exception in audio: {exception}");
         }
     }
 

@@ -33,17 +33,26 @@ cleanup() {
 }
 data_dirs=()
 
-start_display() {
+# Installs the Debian packages of every tool the check uses that is missing. ImageMagick is tested by its package
+# and by import, which only it has: a machine may carry a convert of its own that is not ImageMagick's.
+install_tools() {
     local need=()
     command -v Xvfb >/dev/null || need+=(xvfb)
+    command -v xdpyinfo >/dev/null || need+=(x11-utils)
     command -v xdotool >/dev/null || need+=(xdotool)
-    command -v convert >/dev/null || need+=(imagemagick)
+    { command -v import >/dev/null && dpkg-query -W -f='${Status}' imagemagick 2>/dev/null | grep -q 'ok installed'; } ||
+        need+=(imagemagick)
     command -v matchbox-window-manager >/dev/null || need+=(matchbox-window-manager)
     command -v wmctrl >/dev/null || need+=(wmctrl)
+    command -v jq >/dev/null || need+=(jq)
     if [ ${#need[@]} -gt 0 ]; then
         (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}") >/dev/null 2>&1 ||
             fail "could not install ${need[*]}"
     fi
+}
+
+start_display() {
+    install_tools
 
     local display=99
     while [ -e "/tmp/.X11-unix/X$display" ] || [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done

@@ -6,10 +6,12 @@ using Vellumark.Engine.Services;
 namespace Vellumark.Engine.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio sources through Raylib. <see cref="Load"/> synthesises and registers the game's clips
-/// (with or without a device, so the game behaves the same either way) and opens the device; without one it says
-/// so once and every other call does nothing. <see cref="Update"/> runs once per frame after the engine's frame and
-/// makes the device match the sources: new plays start, ended or stopped ones stop, removed sources fall silent.
+/// Plays the engine's audio sources through Raylib. <see cref="BeginLoad"/> starts synthesising the game's clips on
+/// a worker thread, so that the window opens meanwhile; <see cref="RegisterClips"/> makes them findable (with or
+/// without a device, so the game behaves the same either way) and <see cref="OpenDevice"/> opens the device; without
+/// one it says so once and every other call does nothing. <see cref="Update"/> runs once per frame after the engine's
+/// frame and makes the device match the sources: new plays start, ended or stopped ones stop, removed sources fall
+/// silent.
 /// </summary>
 public sealed class AudioBackend
 {
@@ -18,21 +20,31 @@ public sealed class AudioBackend
     private readonly Dictionary<AudioSource, SourceVoices> voices = [];
     private readonly HashSet<AudioSource> heard = [];
     private readonly HashSet<AudioClip> reportedUnplayable = [];
-    private bool loaded;
+    private Task<IReadOnlyList<AudioClip>>? synthesis;
     private bool deviceReady;
 
-    /// <summary>Registers the synthesised clips in <see cref="AudioClipLibrary"/> and opens the audio device.</summary>
-    public void Load()
-    {
-        if (loaded)
-        {
-            return;
-        }
+    /// <summary>Starts the clips' synthesis (about a fifth of a second, most of it the music) on a worker thread.</summary>
+    public void BeginLoad() => synthesis ??= Task.Run(ClipSynthesizer.CreateAll);
 
-        loaded = true;
-        foreach (var clip in ClipSynthesizer.CreateAll())
+    /// <summary>Waits for the synthesis (starting it if need be) and registers the clips in <see cref="AudioClipLibrary"/>; any thread.</summary>
+    public void RegisterClips()
+    {
+        BeginLoad();
+        foreach (var clip in synthesis!.Result)
         {
             AudioClipLibrary.Register(clip);
+        }
+    }
+
+    /// <summary>
+    /// Opens the audio device, once the window is open: a machine with no display then hears about the display
+    /// alone, not about a missing sound card too.
+    /// </summary>
+    public void OpenDevice()
+    {
+        if (deviceReady)
+        {
+            return;
         }
 
         Raylib.InitAudioDevice();

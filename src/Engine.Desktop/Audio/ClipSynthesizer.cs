@@ -31,12 +31,21 @@ public static class ClipSynthesizer
         [74, -1, 77, -1, 81, -1, 77, 74], [79, -1, 74, -1, 71, -1, 74, -1],
     ];
 
-    /// <summary>Every clip, named as in <see cref="AudioClipNames"/>.</summary>
-    public static IReadOnlyList<AudioClip> CreateAll() =>
-    [
-        Click(), Touch(), BoxCollide(), Pop(), Filled(), GateExit(), Coin(), Win(), Lose(),
-        BasketShuffle(), BallShuffle(), SmokePuff(), Helicopter(), BackgroundMusic(),
-    ];
+    /// <summary>
+    /// Every clip, named as in <see cref="AudioClipNames"/>, in this order. The clips are made side by side: each has
+    /// its own seeded noise, so they come out the same however the work is scheduled.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> CreateAll()
+    {
+        Func<AudioClip>[] makers =
+        [
+            Click, Touch, BoxCollide, Pop, Filled, GateExit, Coin, Win, Lose,
+            BasketShuffle, BallShuffle, SmokePuff, Helicopter, BackgroundMusic,
+        ];
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        return clips;
+    }
 
     public static AudioClip Click()
     {
@@ -218,38 +227,75 @@ public static class ClipSynthesizer
         var bar = Beat * BeatsPerBar;
         var loopSamples = Synth.Samples(bar * Chords.Length);
         var rendered = new float[loopSamples + Synth.Samples(1.5)];
-        var random = new Random(8);
-        for (var b = 0; b < Chords.Length; b++)
+
+        // The bars are rendered side by side, each into a buffer of its own, and added in order, so the mix is the
+        // same however the work was scheduled. The shaker draws on one noise stream across all bars, so it is one
+        // part of its own, rendered straight into the mix before the bars are added.
+        var bars = new float[Chords.Length][];
+        Parallel.For(0, Chords.Length + 1, part =>
         {
-            var barStart = b * bar;
-            foreach (var note in Chords[b])
+            if (part == Chords.Length)
             {
-                var hertz = Synth.MidiToHertz(note);
-                Synth.AddTone(rendered, barStart, bar + 0.3, hertz, hertz, 0.07f, Envelope.Held(0.35, 0.5), 1f, 0.25f, 0.08f);
+                AddShaker(rendered, bar);
             }
-
-            var root = Synth.MidiToHertz(BassRoots[b]);
-            for (var half = 0; half < 2; half++)
+            else
             {
-                Synth.AddTone(rendered, barStart + half * 2 * Beat, 2 * Beat, root, root, 0.28f, new Envelope(0.012, 0.9, 0.08), 1f, 0.35f, 0.1f);
+                bars[part] = RenderBar(part, bar);
             }
+        });
 
-            for (var eighth = 0; eighth < Melody[b].Length; eighth++)
+        for (var b = 0; b < bars.Length; b++)
+        {
+            var first = Synth.Samples(b * bar);
+            for (var i = 0; i < bars[b].Length && first + i < rendered.Length; i++)
             {
-                var start = barStart + eighth * Beat / 2;
-                if (Melody[b][eighth] >= 0)
-                {
-                    var hertz = Synth.MidiToHertz(Melody[b][eighth]);
-                    Synth.AddTone(rendered, start, 0.9, hertz, hertz, 0.17f, Envelope.Struck(0.28), 1f, 0.05f, 0.22f);
-                }
-
-                if (eighth % 2 == 1)
-                {
-                    Synth.AddNoise(rendered, start, 0.05, 5000, 6000, bandPass: true, 0.05f, Envelope.Struck(0.012), random);
-                }
+                rendered[first + i] += bars[b][i];
             }
         }
 
         return Synth.ToClip(AudioClipNames.BackgroundMusic, Synth.WrapIntoLoop(rendered, loopSamples), 0.5f);
+    }
+
+    /// <summary>Bar <paramref name="b"/>'s pad, bass and melody, from the bar's start to where its last note has rung out.</summary>
+    private static float[] RenderBar(int b, double bar)
+    {
+        // The melody's notes ring longest; the one on the last eighth ends past the others.
+        const double MelodyNote = 0.9;
+        var notes = new float[Synth.Samples(bar + MelodyNote)];
+        foreach (var note in Chords[b])
+        {
+            var hertz = Synth.MidiToHertz(note);
+            Synth.AddTone(notes, 0, bar + 0.3, hertz, hertz, 0.07f, Envelope.Held(0.35, 0.5), 1f, 0.25f, 0.08f);
+        }
+
+        var root = Synth.MidiToHertz(BassRoots[b]);
+        for (var half = 0; half < 2; half++)
+        {
+            Synth.AddTone(notes, half * 2 * Beat, 2 * Beat, root, root, 0.28f, new Envelope(0.012, 0.9, 0.08), 1f, 0.35f, 0.1f);
+        }
+
+        for (var eighth = 0; eighth < Melody[b].Length; eighth++)
+        {
+            if (Melody[b][eighth] >= 0)
+            {
+                var hertz = Synth.MidiToHertz(Melody[b][eighth]);
+                Synth.AddTone(notes, eighth * Beat / 2, MelodyNote, hertz, hertz, 0.17f, Envelope.Struck(0.28), 1f, 0.05f, 0.22f);
+            }
+        }
+
+        return notes;
+    }
+
+    /// <summary>The faint shaker on every off-beat of every bar, from one seeded noise stream.</summary>
+    private static void AddShaker(float[] mix, double bar)
+    {
+        var random = new Random(8);
+        for (var b = 0; b < Chords.Length; b++)
+        {
+            for (var eighth = 1; eighth < Melody[b].Length; eighth += 2)
+            {
+                Synth.AddNoise(mix, b * bar + eighth * Beat / 2, 0.05, 5000, 6000, bandPass: true, 0.05f, Envelope.Struck(0.012), random);
+            }
+        }
     }
 }

@@ -1,31 +1,52 @@
-using System.Diagnostics;
 using Raylib_cs;
-using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Desktop.UI;
 
 /// <summary>
-/// The game's two typefaces, loaded once the window is open from a TTF the system has, rendered large with
-/// mipmaps so text stays smooth at every size the UI scales it to. Raylib's own font stands in when no TTF loads.
+/// The game's two typefaces, which ship with it (content/fonts, under the SIL Open Font License beside them) so
+/// text looks the same on every machine: a rounded face, medium for running text and bold for titles and buttons.
+/// Rendered large with mipmaps so text stays smooth at every size the UI scales it to. <see cref="BeginLoad"/>
+/// rasterises them on a worker thread before the window is open; <see cref="Load"/>, once it is, puts them on the
+/// GPU. Raylib's own font stands in for a face that is missing or does not load (logged).
 /// </summary>
 public static class Fonts
 {
     /// <summary>Glyphs are rasterised at this size and scaled down, which keeps large titles crisp.</summary>
     private const int AtlasSize = 96;
 
-    private static readonly string[] FallbackFolders = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts"];
+    private const string RegularFile = "Quicksand-Medium.ttf";
+    private const string BoldFile = "Quicksand-Bold.ttf";
 
+    private static Task<FaceImage?[]>? rasterising;
     private static bool ownsRegular;
     private static bool ownsBold;
+
+    /// <summary>Where the faces are read from: beside the executable.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
     public static Font Regular { get; private set; }
 
     public static Font Bold { get; private set; }
 
+    /// <summary>Starts rasterising both faces on a worker thread; needs no window.</summary>
+    public static void BeginLoad()
+    {
+        var codepoints = Latin1();
+        rasterising ??= Task.Run(() => new[]
+        {
+            FaceImage.Rasterise(Path.Combine(Folder, RegularFile), AtlasSize, codepoints),
+            FaceImage.Rasterise(Path.Combine(Folder, BoldFile), AtlasSize, codepoints),
+        });
+    }
+
+    /// <summary>Waits for the faces (starting them if need be) and puts them on the GPU; the window must be open.</summary>
     public static void Load()
     {
-        (Regular, ownsRegular) = LoadFace("sans", "DejaVuSans.ttf");
-        (Bold, ownsBold) = LoadFace("sans:bold", "DejaVuSans-Bold.ttf");
+        BeginLoad();
+        var faces = rasterising!.Result;
+        rasterising = null;
+        (Regular, ownsRegular) = Upload(faces[0]);
+        (Bold, ownsBold) = Upload(faces[1]);
     }
 
     public static void Unload()
@@ -43,16 +64,12 @@ public static class Fonts
         ownsRegular = ownsBold = false;
     }
 
-    private static (Font Font, bool Owned) LoadFace(string pattern, string fallbackFile)
-    {
-        var path = FindFile(pattern, fallbackFile);
-        if (path is null)
-        {
-            Log.Warning($"Fonts: no TTF found for '{pattern}'; using raylib's built-in font.");
-            return (Raylib.GetFontDefault(), false);
-        }
+    private static (Font Font, bool Owned) Upload(FaceImage? face) =>
+        face is null ? (Raylib.GetFontDefault(), false) : (face.Upload(), true);
 
-        // Printable ASCII and Latin-1, enough for every label and the players' names the game shows.
+    /// <summary>Printable ASCII and Latin-1, enough for every label and the players' names the game shows.</summary>
+    private static int[] Latin1()
+    {
         var codepoints = new int[95 + 96];
         for (var i = 0; i < 95; i++)
         {
@@ -64,55 +81,6 @@ public static class Fonts
             codepoints[95 + i] = 160 + i;
         }
 
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            Log.Warning($"Fonts: '{path}' did not load; using raylib's built-in font.");
-            return (Raylib.GetFontDefault(), false);
-        }
-
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Log.Info($"Fonts: loaded '{path}'.");
-        return (font, true);
-    }
-
-    private static string? FindFile(string pattern, string fallbackFile)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is not null)
-            {
-                var file = process.StandardOutput.ReadToEnd().Trim();
-                process.WaitForExit(2000);
-                if (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file))
-                {
-                    return file;
-                }
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            // No fontconfig on this system: the known folders below still may hold the font.
-        }
-
-        foreach (var folder in FallbackFolders)
-        {
-            var candidate = Path.Combine(folder, fallbackFile);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
+        return codepoints;
     }
 }

@@ -22,6 +22,15 @@ public sealed class ClipSynthesizerTests
         Assert.All(made, clip => Assert.Equal(44100, clip.SampleRate));
     }
 
+    [Fact]
+    public void ClipsMadeSideBySide_ComeOutTheSameEveryTime()
+    {
+        var again = ClipSynthesizer.CreateAll();
+
+        Assert.All(again, clip => Assert.True(clip.Samples.SequenceEqual(Clips.Value[clip.Name].Samples), $"{clip.Name} changed between two makings"));
+        Assert.True(ClipSynthesizer.Helicopter().Samples.SequenceEqual(Clips.Value[AudioClipNames.Helicopter].Samples));
+    }
+
     [Theory]
     [InlineData(AudioClipNames.Click, 0.02, 0.1)]
     [InlineData(AudioClipNames.Touch, 0.03, 0.15)]
