@@ -133,7 +133,7 @@ public sealed class PlateManagerTests
     [InlineData(2, false, new[] { 5, 3, 4, 3 }, 5, 3)]
     public void ReferenceCell_RoundsOddMeansHalfToEvenAndTakesTheLowestForEvenLengths(int length, bool isHorizontal, int[] cells, int x, int y)
     {
-        Assert.Equal(new Vector2Int(x, y), PlateManager.GetReferenceCell(Cells(cells), length, isHorizontal));
+        Assert.Equal(new Vector2Int(x, y), new BasketFootprint(length, isHorizontal).ReferenceOf(Cells(cells)));
     }
 
     [Fact]
