@@ -30,18 +30,8 @@ public sealed class BasketExitCheck
     public static string Unreachable(PlacedBoxData basket) =>
         string.Format(CultureInfo.InvariantCulture, "Box at {0} cannot reach any gate.", basket.position);
 
-    /// <summary>
-    /// Whether <paramref name="cell"/> is one of the gate's plates: in the gate's span along its edge and on the
-    /// edge's own row (Up, Down) or column (Left, Right), so an inner cell under a gate does not count.
-    /// </summary>
-    public static bool IsCellInGate(Vector2Int cell, GlobalGate gate) => gate.direction switch
-    {
-        GateDirection.Up or GateDirection.Down =>
-            cell.y == gate.FirstPlate.y && cell.x >= gate.position.x && cell.x < gate.position.x + gate.size,
-        GateDirection.Left or GateDirection.Right =>
-            cell.x == gate.FirstPlate.x && cell.y >= gate.position.y && cell.y < gate.position.y + gate.size,
-        _ => false,
-    };
+    /// <summary>Whether <paramref name="cell"/> is one of the gate's plates, so an inner cell under a gate does not count; a gate facing no side has none.</summary>
+    public static bool IsCellInGate(Vector2Int cell, GlobalGate gate) => gate.direction.IsDefined() && gate.PlateCells().Contains(cell);
 
     /// <summary>The first of <paramref name="gates"/>, in list order, that <paramref name="basket"/> can reach; none when it reaches none.</summary>
     public GlobalGate? FirstReachableGate(PlacedBoxData basket, IEnumerable<GlobalGate> gates) => gates.FirstOrDefault(gate => CanReach(basket, gate));

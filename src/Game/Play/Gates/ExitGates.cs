@@ -31,15 +31,12 @@ public sealed class ExitGates : Component
     private SlotManager? slotManager;
     private bool isReady;
 
-    /// <summary>The way out through a gate facing <paramref name="direction"/>, in the world; none for an unknown side.</summary>
-    public static Vector3 ExitDirection(GateDirection direction) => direction switch
+    /// <summary>The way out through a gate facing <paramref name="direction"/>, in the world, where a cell's y runs along z; none for an unknown side.</summary>
+    public static Vector3 ExitDirection(GateDirection direction)
     {
-        GateDirection.Up => Vector3.UnitZ,
-        GateDirection.Down => -Vector3.UnitZ,
-        GateDirection.Left => -Vector3.UnitX,
-        GateDirection.Right => Vector3.UnitX,
-        _ => Vector3.Zero,
-    };
+        var step = direction.Step();
+        return new Vector3(step.x, 0f, step.y);
+    }
 
     /// <summary>
     /// Whether a basket of <paramref name="cells"/> turned by <paramref name="cubeRotation"/> fits through a gate of

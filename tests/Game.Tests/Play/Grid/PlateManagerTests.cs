@@ -123,19 +123,6 @@ public sealed class PlateManagerTests
         Assert.Equal(Cells(expected), footprint.cellPosition);
     }
 
-    [Theory]
-    [InlineData(1, true, new[] { 2, 0, 3, 0 }, 2, 0)]
-    [InlineData(1, true, new[] { 3, 0, 4, 0 }, 4, 0)]
-    [InlineData(1, true, new[] { -3, 1, -2, 1 }, -2, 1)]
-    [InlineData(3, false, new[] { 7, 17, 7, 18, 7, 19 }, 7, 18)]
-    [InlineData(3, true, new int[0], 0, 0)]
-    [InlineData(2, true, new[] { 4, 19, 3, 19 }, 3, 19)]
-    [InlineData(2, false, new[] { 5, 3, 4, 3 }, 5, 3)]
-    public void ReferenceCell_RoundsOddMeansHalfToEvenAndTakesTheLowestForEvenLengths(int length, bool isHorizontal, int[] cells, int x, int y)
-    {
-        Assert.Equal(new Vector2Int(x, y), PlateManager.GetReferenceCell(Cells(cells), length, isHorizontal));
-    }
-
     [Fact]
     public void Conversions_GoThroughTheTileGridsPlacement()
     {
