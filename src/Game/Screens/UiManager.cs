@@ -48,6 +48,9 @@ public sealed partial class UiManager : Component
     /// <summary>Root of the in-game screen.</summary>
     public GameObject? gamplayScreen;
 
+    /// <summary>The coin counter and settings button along the top of both screens; the board is framed below it.</summary>
+    public GameObject? topBar;
+
     public PopupAnimation? settingPanel;
     public PopupAnimation? completePanel;
     public PopupAnimation? failPanel;
@@ -342,6 +345,7 @@ public sealed partial class UiManager : Component
         MaxManager.OnDoubleRewardEarned += GiveDoubleCoinAdReward;
         MaxManager.OnSlotUnlockRewardEarned += UnlockSlot;
         HomeLinks.AddUiCameraStack = AddUiCameraStack;
+        BoardFraming.FreeArea = FreeBoardArea;
     }
 
     protected override void OnDisable()
@@ -360,7 +364,14 @@ public sealed partial class UiManager : Component
         {
             HomeLinks.AddUiCameraStack = null;
         }
+
+        if (BoardFraming.FreeArea == FreeBoardArea)
+        {
+            BoardFraming.FreeArea = null;
+        }
     }
+
+    private Rect FreeBoardArea() => BoardRoom.Measure(uiCanvas, gamplayScreen, topBar);
 
     protected override void Start()
     {

@@ -55,8 +55,8 @@ public static class ShopScreenBuilder
         var gridHeight = 1920f - TopBarHeight - GridTop - GridBottom;
         var cardHeight = Math.Min(MaxCardHeight, (gridHeight - ((rows - 1) * CardGap)) / rows);
         var grid = PanelKit.Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
-        var fit = grid.GameObject.AddComponent<FitToHeight>();
-        (fit.designHeight, fit.reserved) = (gridHeight, GridTop + GridBottom);
+        var fit = grid.GameObject.AddComponent<ShrinkToFit>();
+        (fit.designSize, fit.reserved) = (new Vector2(0f, gridHeight), new Vector2(0f, GridTop + GridBottom));
         var cards = new List<Transform>();
         for (var i = 0; i < shop.cards.Count; i++)
         {
