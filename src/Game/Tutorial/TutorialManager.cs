@@ -217,8 +217,8 @@ public sealed partial class TutorialManager : Component
         }
 
         messageText?.text = message;
-        PlaceMessageAwayFromHand();
         messageObj.SetActive(true);
+        messageObj.GetComponent<MessageCardPlacement>()?.PlaceNow();
         Tween.Kill(messageObj.Transform);
         messageObj.Transform.LocalScale = new Vector3(0.85f);
         messageObj.Transform.TweenScale(1f, MessagePopTime).SetEase(Ease.OutBack);
@@ -550,19 +550,5 @@ public sealed partial class TutorialManager : Component
             Tween.Kill(messageObj.Transform);
             messageObj.SetActive(false);
         }
-    }
-
-    /// <summary>The message stands in the half of the screen the hand is not in, so it never covers the target.</summary>
-    private void PlaceMessageAwayFromHand()
-    {
-        if (messageObj?.GetComponent<RectTransform>() is not { } panel)
-        {
-            return;
-        }
-
-        var handInLowerHalf = handObject is null || handObject.Transform.Position.Y < Screen.Height * 0.5f;
-        var height = handInLowerHalf ? 0.7f : 0.3f;
-        panel.anchorMin = new Vector2(0.5f, height);
-        panel.anchorMax = new Vector2(0.5f, height);
     }
 }

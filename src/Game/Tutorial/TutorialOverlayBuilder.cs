@@ -66,6 +66,7 @@ public static class TutorialOverlayBuilder
         element.GameObject.SetActive(false);
 
         (manager.messageObj, manager.messageText) = BuildMessagePanel(canvasObject.Transform);
+        manager.messageObj.AddComponent<MessageCardPlacement>().manager = manager;
         manager.stepBindings = Bind(manager, content);
         return manager;
     }

@@ -15,15 +15,28 @@ namespace Vellumark.Game.Tests.Screens.Layout;
 /// </summary>
 internal sealed class ShapedGame : IDisposable
 {
+    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
     private readonly (int Width, int Height) savedScreen = (Screen.Width, Screen.Height);
+    private readonly string? savedDataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
+    private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-shaped-").FullName;
 
-    public ShapedGame(int width, int height, int levelIndex = 0, bool tutorialDone = true)
+    /// <summary>
+    /// Boots at <paramref name="levelIndex"/>; a finished tutorial unless <paramref name="saved"/> says otherwise
+    /// (it adds to the saved profile, such as the tutorial's progress or a power stock).
+    /// </summary>
+    public ShapedGame(int width, int height, int levelIndex = 0, params (string Key, int Value)[] saved)
     {
         (Screen.Width, Screen.Height) = (width, height);
+        Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
         Host = new HeadlessHost(SceneCatalog.Register);
         Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
         Settings.SetInt(LevelManager.RoadMapIndexKey, levelIndex);
-        Settings.SetInt("Tutorial_Completed", tutorialDone ? 1 : 0);
+        Settings.SetInt("Tutorial_Completed", 1);
+        foreach (var (key, value) in saved)
+        {
+            Settings.SetInt(key, value);
+        }
+
         Host.Boot(SceneCatalog.BootIndex);
         Assert.True(Host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 300), "the home map did not open");
         Host.Step(3);
@@ -44,5 +57,11 @@ internal sealed class ShapedGame : IDisposable
         Host.Step(3);
     }
 
-    public void Dispose() => (Screen.Width, Screen.Height) = savedScreen;
+    public void Dispose()
+    {
+        Host.Quit();
+        (Screen.Width, Screen.Height) = savedScreen;
+        Environment.SetEnvironmentVariable(DataFolderVariable, savedDataFolder);
+        Directory.Delete(scratch, recursive: true);
+    }
 }
