@@ -7,6 +7,7 @@ using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Splines;
 using Vellumark.Engine.Timing;
+using Vellumark.Game.Foundation.UI;
 
 namespace Vellumark.Game.Home;
 
@@ -148,6 +149,7 @@ public sealed class PathController : Component
         }
 
         isInitialized = true;
+        StateLog.Opened("screen", "home");
     }
 
     /// <summary>Grows the road to the chunks needed, collects the buttons and joins the spline.</summary>

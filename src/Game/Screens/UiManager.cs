@@ -182,11 +182,7 @@ public sealed partial class UiManager : Component
             ScreenLinks.TriggerTutorialTap?.Invoke();
         }
 
-        BtnEffects(startBtn, () => LoadBoard(() =>
-        {
-            GameController.Instance?.AfterGameSceneLoad();
-            ShowGamePlayScreen();
-        }));
+        BtnEffects(startBtn, () => LoadBoard(StartLevelOnBoard));
     }
 
     /// <summary>Reloads the board with the level at the level manager's index: restart, Next, Retry and the debug change.</summary>
@@ -200,9 +196,16 @@ public sealed partial class UiManager : Component
                 EventFirebaseAnalytics.Instance?.FireEvent(LevelEvent.Level_Restarted, levels.roadMapIndex + 1);
             }
 
-            GameController.Instance?.AfterGameSceneLoad();
-            ShowGamePlayScreen();
+            StartLevelOnBoard();
         });
+    }
+
+    /// <summary>The freshly loaded board starts its level under the in-game screen.</summary>
+    private void StartLevelOnBoard()
+    {
+        GameController.Instance?.AfterGameSceneLoad();
+        ShowGamePlayScreen();
+        StateLog.Opened("screen", $"board level {(LevelManager.Instance?.roadMapIndex ?? 0) + 1}");
     }
 
     public void OnRestartPanelBtnClick() => BtnEffects(restartPanelBtn, () => restartPanel?.Show());

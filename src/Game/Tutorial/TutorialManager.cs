@@ -9,6 +9,7 @@ using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
@@ -514,6 +515,8 @@ public sealed partial class TutorialManager : Component
         {
             return;
         }
+
+        StateLog.Opened("tutorial", $"step {runningStepIndex}");
 
         handObject.SetActive(true);
         Tween.Kill(handObject.Transform);

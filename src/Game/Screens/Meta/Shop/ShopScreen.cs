@@ -6,6 +6,7 @@ using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
+using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Screens.Meta.Shop;
@@ -67,6 +68,7 @@ public sealed class ShopScreen : Component
     public void OpenShopScreen()
     {
         shopScreen?.SetActive(true);
+        StateLog.Opened("screen", "shop");
         PlayPackEffect();
     }
 
