@@ -1,7 +1,10 @@
+using System.Globalization;
+using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Tweens;
+using Vellumark.Game.Foundation.UI;
 
 namespace Vellumark.Game.Play.Building;
 
@@ -39,5 +42,15 @@ public sealed class BoardView : Component
         Tween.Kill(Transform, complete: true);
         BoardFraming.Place(camera, layout);
         framedFor = (Screen.Width, Screen.Height);
+        StateLog.Opened("board", OnScreen(camera, layout.Corners));
+    }
+
+    /// <summary>The corners' box in window pixels from the top-left, as a screenshot counts them: "left top right bottom".</summary>
+    private static string OnScreen(Camera camera, Vector3[] corners)
+    {
+        var points = corners.Select(corner => camera.WorldToScreenPoint(corner)).ToArray();
+        var (left, right) = (points.Min(p => p.X), points.Max(p => p.X));
+        var (top, bottom) = (Screen.Height - points.Max(p => p.Y), Screen.Height - points.Min(p => p.Y));
+        return string.Create(CultureInfo.InvariantCulture, $"{left:0} {top:0} {right:0} {bottom:0}");
     }
 }
