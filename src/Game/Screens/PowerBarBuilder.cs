@@ -52,6 +52,7 @@ public static class PowerBarBuilder
             (powers.ballBtn, powers.ballIconBtn, powers.ballCountText, powers.ballPlusIcon) = ball;
             var vip = PowerButton(bar, VipButtonName, ButtonSpacing, PanelKit.Orange, "vip", "VIP");
             (powers.vipBtn, powers.vipIconBtn, powers.vipCountText, powers.vipPlusIcon) = vip;
+            bar.GameObject.AddComponent<PowerBarPlacement>().buttons = [box.Button.rectTransform, ball.Button.rectTransform, vip.Button.rectTransform];
         }
 
         (powers.boxPanel, powers.boxCoinBtn, powers.boxCoinText, powers.boxRvBtn, powers.boxCloseBtn) =

@@ -101,7 +101,9 @@ public static class BoardFraming
         {
             Aim(camera, target, distance);
             var (low, high, left, right) = ScreenExtent(camera, layout.Corners);
-            var overfill = MathF.Max((high - low) / (free.High - free.Low), (right - left) / ((free.Right - free.Left) * SideRoom));
+            // The board stands in the window's middle, so the narrower side of the free area decides its width.
+            var across = 2f * MathF.Min(0.5f - free.Left, free.Right - 0.5f);
+            var overfill = MathF.Max((high - low) / (free.High - free.Low), (right - left) / (MathF.Max(across, 0.01f) * SideRoom));
             var offCentre = ((low + high) / 2f) - ((free.Low + free.High) / 2f);
             if (overfill <= 1f && MathF.Abs(offCentre) < 0.005f)
             {

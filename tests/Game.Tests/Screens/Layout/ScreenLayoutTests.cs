@@ -13,6 +13,9 @@ namespace Vellumark.Game.Tests.Screens.Layout;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
+    /// <summary>The least share of the window's height the board, its slots and its tube span together.</summary>
+    private const float BoardShare = 0.37f;
+
     public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 1080, 1920 }, { 800, 800 }, { 1280, 720 }, { 720, 500 } };
 
     /// <summary>Each shape with the first level, a long board and the widest board of the list.</summary>
@@ -61,6 +64,10 @@ public sealed class ScreenLayoutTests
         ];
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // Big enough to play: a wide window gives the board its height by standing the powers beside it.
+        var board = UiProbe.Board();
+        Assert.True(board.Height >= height * BoardShare, $"the board spans {board.Height / height:P0} of the window's height, under {BoardShare:P0}");
     }
 
     [Theory]

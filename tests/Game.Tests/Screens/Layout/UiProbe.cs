@@ -23,6 +23,9 @@ internal static class UiProbe
     /// <summary>A line of text is about this many times its font size tall.</summary>
     private const float LineHeight = 1.2f;
 
+    /// <summary>Letters of the bold type are at most this many times the font size wide on average over a line (capitals).</summary>
+    private const float WidestLetter = 0.7f;
+
     public static Rect Window => new(0f, 0f, Screen.Width, Screen.Height);
 
     /// <summary>The banner strip of the local advert stand-in, where it stands when it shows.</summary>
@@ -138,8 +141,8 @@ internal static class UiProbe
     }
 
     /// <summary>
-    /// Buttons, and the other pieces given, that cover part of another; a button inside another's tree (an icon on
-    /// a tile) is the same button. Each counts with everything it draws but its captions.
+    /// Buttons, and the other pieces given, that cover part of another or another's caption; a button inside
+    /// another's tree (an icon on a tile) is the same button. Each covers with everything it draws but its labels.
     /// </summary>
     public static IEnumerable<string> Crowded(Transform root, params Transform[] others) => Crowded([.. Buttons(root).Select(b => b.Transform), .. others]);
 
@@ -161,9 +164,21 @@ internal static class UiProbe
                 {
                     yield return $"{Path(a)} at {Describe(areaA)} overlaps {Path(b)} at {Describe(areaB)}";
                 }
+
+                foreach (var (piece, area, other) in new[] { (a, areaA, b), (b, areaB, a) })
+                {
+                    foreach (var label in Labels(other).Where(label => Overlap(area, Drawn(label))))
+                    {
+                        yield return $"{Path(piece)} at {Describe(area)} covers the label \"{label.text}\" of {Path(other)} at {Describe(Drawn(label))}";
+                    }
+                }
             }
         }
     }
+
+    /// <summary>The labels a piece shows, such as a button's caption.</summary>
+    private static IEnumerable<Text> Labels(Transform piece) =>
+        Shown(piece).Select(node => node.GameObject.GetComponent<Text>()).OfType<Text>().Where(t => t.IsActiveAndEnabled && t.text.Length > 0);
 
     /// <summary>The screen area of everything a piece draws but its labels.</summary>
     public static Rect Extent(Transform piece) =>
@@ -193,22 +208,31 @@ internal static class UiProbe
     }
 
     /// <summary>
-    /// Where a label's letters can reach: across its whole box (the window shrinks a line that is wider), and down
-    /// only as many lines as it has, placed in the box as its alignment says.
+    /// Where a label's letters can reach: as many lines as it has, each at most as wide as its longest line in the
+    /// widest letters the game's bold type has (and never wider than its box, to which the window shrinks a longer
+    /// line), placed in the box as its alignment says.
     /// </summary>
     public static Rect Drawn(Text text)
     {
         var box = OnScreen(text.Transform);
         var units = text.GetComponent<RectTransform>()!.rect.Height;
-        var lines = text.text.Split('\n').Length;
-        var height = MathF.Min(box.Height, lines * text.fontSize * LineHeight * (units > 0f ? box.Height / units : 1f));
+        var pixels = units > 0f ? box.Height / units : 1f;
+        var lines = text.text.Split('\n');
+        var height = MathF.Min(box.Height, lines.Length * text.fontSize * LineHeight * pixels);
+        var width = MathF.Min(box.Width, lines.Max(line => line.Length) * text.fontSize * WidestLetter * pixels);
         var y = text.alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.TopCenter or TextAlignment.TopRight => box.YMax - height,
             TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => box.YMin,
             _ => box.Center.Y - (height / 2f),
         };
-        return new Rect(box.XMin, y, box.Width, height);
+        var x = text.alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft => box.XMin,
+            TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => box.XMax - width,
+            _ => box.Center.X - (width / 2f),
+        };
+        return new Rect(x, y, width, height);
     }
 
     public static Rect Union(Rect a, Rect b)
