@@ -12,7 +12,7 @@
 # Then, in each window shape the game allows, it opens the home map and a level, and checks that the board stands
 # whole in the window with nothing of the screens drawn over it.
 # Every screen is saved under artifacts/window-check/ (first.*.png, second.*.png, shape-WxH.*.png).
-# CLICK_HOLD=0.02 makes every press a quick click, as a hurried player's.
+# QUICK_CLICKS=1 wins level 1 with quick clicks (0.02 s), as a hurried player's (tests/window/lib.sh).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 # shellcheck source=tests/window/lib.sh
@@ -111,7 +111,7 @@ win_level_one() {
         done <<<"$baskets" | sort -k5,5nr -k2,2n)
         gone=no
         while read -r cx cy w h _; do
-            press "$cx" "$cy"
+            press "$cx" "$cy" "$([ "$QUICK_CLICKS" = 1 ] && echo quick)"
             deadline=$((SECONDS + 8))
             while [ $SECONDS -lt $deadline ]; do
                 snap basket-check
@@ -135,7 +135,7 @@ wait_state "tutorial: step 0" "$SCREEN_DEADLINE" "the tutorial's first step"
 wait_shot tutorial-play '[ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BUTTON_GREEN" 10000 | awk -v h="$HEIGHT" "\$2 > h * 0.6")" ]' \
     "$LOOK_DEADLINE" "tutorial spotlight on Play"
 # A first press on empty meadow gives the window the pointer's focus under the window manager.
-press "$((WIDTH * 15 / 100))" "$((HEIGHT * 55 / 100))"
+press "$((WIDTH * 15 / 100))" "$((HEIGHT * 55 / 100))" focus
 press "$((WIDTH / 2))" "$(px "$HEIGHT" -300)"
 wait_state "screen: board level 1" "$SCREEN_DEADLINE" "the first board after Play"
 wait_shot board board_shows "$LOOK_DEADLINE" "board after Play"
@@ -168,7 +168,7 @@ spread=$(convert "$shot" -crop "${WIDTH}x$((HEIGHT / 2))+0+0" +repage -colorspac
 [ "${spread:-0}" -ge 12 ] || fail "second: the home map is flat (brightness spread ${spread:-0}, see $shot)"
 
 # A first press on empty meadow gives the window the pointer's focus under the window manager.
-press "$((WIDTH * 15 / 100))" "$((HEIGHT * 55 / 100))"
+press "$((WIDTH * 15 / 100))" "$((HEIGHT * 55 / 100))" focus
 
 # Settings: the gear in the top-right corner opens the panel; its music row switches the music off. The popups
 # stand 75 canvas units above the window's middle, clear of the banner.
@@ -248,7 +248,7 @@ for shape in $SHAPES; do
     [ "${WIDTH}x${HEIGHT}" = "$shape" ] || fail "$run: the window is ${WIDTH}x${HEIGHT}, not the screen's $shape"
     wait_shot home '[ -n "$(find_blob "$shot" "$BUTTON_GREEN" "0 $((HEIGHT / 2)) $WIDTH $HEIGHT")" ]' "$LOOK_DEADLINE" "green Play button on the home map"
     # A first press on empty meadow gives the window the pointer's focus under the window manager.
-    press "$((WIDTH / 2))" "$((HEIGHT * 40 / 100))"
+    press "$((WIDTH * 15 / 100))" "$((HEIGHT * 55 / 100))" focus
     press_blob "$shot" "$BUTTON_GREEN" "0 $((HEIGHT / 2)) $WIDTH $HEIGHT" "green Play button"
     wait_state "screen: board level 7" "$SCREEN_DEADLINE" "the seventh board after Play"
     read -r left top right bottom < <(states | sed -n 's/^board: //p' | tail -n 1)
@@ -271,6 +271,6 @@ if [ ${#problems[@]} -gt 0 ]; then
     exit 1
 fi
 echo "window check: ok in $((SECONDS - started)) s (window ${WIDTH}x${HEIGHT} last, loading screen seen: $first_loading, level 1 won by its" \
-    "4 baskets with ${CLICK_HOLD} s presses, next board up, home map ${road}% road and ${meadow}% meadow, brightness spread $spread," \
+    "4 baskets with $([ "$QUICK_CLICKS" = 1 ] && echo "quick clicks" || echo "presses"), next board up, home map ${road}% road and ${meadow}% meadow, brightness spread $spread," \
     "music off saved, shop paid $pile_coins coins, spin wheel open, interstitial counted down and closed," \
     "board clear in ${shapes_seen[*]}, clean exits)"

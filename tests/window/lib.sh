@@ -10,7 +10,8 @@
 # tutorial's spotlight) does not change what they find.
 
 out="artifacts/window-check"
-dll="src/Vellumark/bin/Release/net10.0/Vellumark.dll"
+# The built game; another build may be named, so a check can run on a copy while the tree is rebuilt.
+dll=${WINDOW_CHECK_DLL:-src/Vellumark/bin/Release/net10.0/Vellumark.dll}
 problems=()
 pids=()
 display_pids=()
@@ -26,9 +27,9 @@ STARTUP_DEADLINE=${STARTUP_DEADLINE:-120}
 SCREEN_DEADLINE=${SCREEN_DEADLINE:-60}
 LOOK_DEADLINE=${LOOK_DEADLINE:-30}
 
-# How long a press holds the button down. A hand's tap; a quick click (0.02) needs presses that fall between two
-# frames to be latched by the game's input.
-CLICK_HOLD=${CLICK_HOLD:-0.15}
+# QUICK_CLICKS=1 makes the presses that win level 1 quick clicks, held for 0.02 s whatever the frame rate; the
+# game must latch a press and release that fall between two of its frames to count them.
+QUICK_CLICKS=${QUICK_CLICKS:-0}
 
 fail() {
     echo "window check: FAILED: $1" >&2
@@ -135,6 +136,18 @@ px() { awk -v o="$1" -v v="$2" -v s="$scale" 'BEGIN { printf "%d", o + v * s }';
 # The state lines the game has logged so far ("screen: home", "popup: CompletePanel", "board: 10 20 500 700").
 states() { sed -n 's/^[^ ]* \[Info\] \(\(screen\|popup\|advert\|tutorial\|board\): .*\)$/\1/p' "$data/vellumark.log" 2>/dev/null; }
 
+# How many times the game has logged "pointer: $1" (down or up): each press and release it has seen.
+pointer_count() { grep -c "\] pointer: $1\$" "$data/vellumark.log" 2>/dev/null; }
+
+# Waits up to LOOK_DEADLINE seconds until the game has seen more than $2 pointer events of kind $1; false if not.
+wait_pointer() {
+    local deadline=$((SECONDS + LOOK_DEADLINE))
+    while [ "$(pointer_count "$1")" -le "$2" ]; do
+        [ $SECONDS -lt $deadline ] || return 1
+        sleep 0.05
+    done
+}
+
 # Waits until the game logs a state line matching the regular expression $1 (anchored at both ends) after the
 # ones already seen, up to $2 seconds (SCREEN_DEADLINE unless given); $3 says what was awaited. Leaves the line in
 # state and marks it seen, so the next wait looks only at later lines.
@@ -226,12 +239,29 @@ blobs() {
         }' | sort -k5,5nr | cut -d' ' -f1-4
 }
 
-# A press as a hand makes it, at window coordinates: down, held for CLICK_HOLD seconds (or $4), up. Then checks
-# the game still runs.
+# A press as a hand makes it, at window coordinates: the button goes down and stays down until the game has seen
+# it, then comes up, and the press is done once the game has seen the release; however slowly the game draws, it
+# is one press. With "quick" as $3 it is a quick click instead: down, 0.02 s, up, and the game must still see it.
+# With "focus" it is the first press into a new window, which the window manager may keep to itself.
 press() {
+    local downs ups
     [ -n "${WINDOW_CHECK_TRACE:-}" ] && echo "$run: press at $1,$2" >&2
-    xdotool mousemove $((X + $1)) $((Y + $2)) && sleep 0.1 && xdotool mousedown 1 && sleep "${4:-$CLICK_HOLD}" && xdotool mouseup 1 ||
-        fail "$run: xdotool could not click"
+    downs=$(pointer_count down)
+    ups=$(pointer_count up)
+    xdotool mousemove $((X + $1)) $((Y + $2)) || fail "$run: xdotool could not move the pointer"
+    if [ "${3:-}" = focus ]; then
+        xdotool mousedown 1 && sleep 0.3 && xdotool mouseup 1 || fail "$run: xdotool could not click"
+        LOOK_DEADLINE=5 wait_pointer up "$ups"
+        return 0
+    elif [ "${3:-}" = quick ]; then
+        xdotool mousedown 1 && sleep 0.02 && xdotool mouseup 1 || fail "$run: xdotool could not click"
+        wait_pointer down "$downs" || fail "$run: the game lost a quick click at $1,$2 (it saw no press within $LOOK_DEADLINE s)"
+    else
+        xdotool mousedown 1 || fail "$run: xdotool could not press"
+        wait_pointer down "$downs" || fail "$run: the game saw no press at $1,$2 within $LOOK_DEADLINE s"
+        xdotool mouseup 1 || fail "$run: xdotool could not release"
+    fi
+    wait_pointer up "$ups" || fail "$run: the game saw no release at $1,$2 within $LOOK_DEADLINE s"
     kill -0 "$game" 2>/dev/null || fail "$run: the game stopped after a click at $1,$2 (see $out/$run.game.out)"
 }
 

@@ -387,7 +387,13 @@ public sealed partial class UiManager : Component
     {
         if (Pointer.Down)
         {
+            StateLog.Opened("pointer", "down");
             SpawnTapParticle(Pointer.Position);
+        }
+
+        if (Pointer.Up)
+        {
+            StateLog.Opened("pointer", "up");
         }
     }
 

@@ -39,6 +39,18 @@ public sealed class StateLogTests : IDisposable
         Assert.Equal(1, lines.Count(l => l.Line == "screen: board level 2"));
     }
 
+    [Fact]
+    public void OneTap_IsLoggedAsOnePressAndOneRelease()
+    {
+        using var screens = new ScreensFixture();
+        lines.Clear();
+
+        screens.Host.Tap(new System.Numerics.Vector2(100f, 100f));
+        screens.Host.Step(2);
+
+        Assert.Equal(["pointer: down", "pointer: up"], lines.Select(l => l.Line).Where(l => l.StartsWith("pointer", StringComparison.Ordinal)));
+    }
+
     private void Record(LogLevel level, string message)
     {
         if (level == LogLevel.Info)
