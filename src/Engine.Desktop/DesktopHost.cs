@@ -62,6 +62,7 @@ public sealed class DesktopHost
             return 1;
         }
 
+        Raylib.SetWindowMinSize(WindowShape.MinWidth, WindowShape.MinHeight);
         Raylib.SetTargetFPS(Time.TargetFrameRate);
 
         // Only closing the window quits: a stray Escape must not end a player's game.
@@ -101,6 +102,11 @@ public sealed class DesktopHost
 
     private void RunFrame(SceneRenderer scene, UiRenderer ui, AudioBackend audio, string? screenshotPath)
     {
+        if (Raylib.IsWindowResized())
+        {
+            KeepShape();
+        }
+
         SyncScreen();
         try
         {
@@ -137,6 +143,17 @@ public sealed class DesktopHost
         catch (Exception exception)
         {
             Log.Error($"Unhandled exception in audio: {exception}");
+        }
+    }
+
+    /// <summary>A window resized to a shape the layouts do not hold in is brought back to the nearest one they do.</summary>
+    private static void KeepShape()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var allowed = WindowShape.Nearest(width, height);
+        if (allowed != (width, height))
+        {
+            Raylib.SetWindowSize(allowed.Width, allowed.Height);
         }
     }
 

@@ -16,7 +16,8 @@ public sealed class ScreenLayoutTests
     /// <summary>The least share of the window's height the board, its slots and its tube span together.</summary>
     private const float BoardShare = 0.37f;
 
-    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 1080, 1920 }, { 800, 800 }, { 1280, 720 }, { 720, 500 } };
+    /// <summary>The shapes players use, then the widest and the smallest the window allows (the narrowest is 540 × 960).</summary>
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 1080, 1920 }, { 800, 800 }, { 1280, 720 }, { 720, 500 }, { 1440, 720 }, { 360, 360 } };
 
     /// <summary>Each shape with the first level, a long board and the widest board of the list.</summary>
     public static TheoryData<int, int, int> ShapesAndBoards
@@ -24,7 +25,7 @@ public sealed class ScreenLayoutTests
         get
         {
             var data = new TheoryData<int, int, int>();
-            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (800, 800), (1280, 720), (720, 500) })
+            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (800, 800), (1280, 720), (720, 500), (1440, 720), (360, 360) })
             {
                 foreach (var level in new[] { 0, 6, 108 })
                 {
