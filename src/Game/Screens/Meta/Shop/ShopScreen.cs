@@ -68,8 +68,8 @@ public sealed class ShopScreen : Component
     public void OpenShopScreen()
     {
         shopScreen?.SetActive(true);
-        StateLog.Opened("screen", "shop");
         PlayPackEffect();
+        StateLog.Opened("screen", "shop");
     }
 
     public void PlayPackEffect()
