@@ -62,11 +62,11 @@ public sealed class DesktopHost
             return 1;
         }
 
-        Raylib.SetWindowMinSize(WindowShape.MinWidth, WindowShape.MinHeight);
         Raylib.SetTargetFPS(Time.TargetFrameRate);
 
         // Only closing the window quits: a stray Escape must not end a player's game.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowShape.MinWidth, WindowShape.MinHeight);
 
         Fonts.Load();
         var ui = new UiRenderer();
@@ -102,11 +102,6 @@ public sealed class DesktopHost
 
     private void RunFrame(SceneRenderer scene, UiRenderer ui, AudioBackend audio, string? screenshotPath)
     {
-        if (Raylib.IsWindowResized())
-        {
-            KeepShape();
-        }
-
         SyncScreen();
         try
         {
@@ -160,6 +155,11 @@ public sealed class DesktopHost
     /// <summary>The engine sees render pixels; on a high-density display they outnumber the window's points.</summary>
     private static void SyncScreen()
     {
+        if (Raylib.IsWindowResized())
+        {
+            KeepShape();
+        }
+
         Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         Screen.ScaleFactor = Math.Max(1f, Raylib.GetWindowScaleDPI().X);

@@ -54,12 +54,15 @@ cleanup() {
 }
 data_dirs=()
 
+# Installs the Debian packages of every tool the check uses that is missing. ImageMagick is tested by its package
+# and by import, which only it has: a machine may carry a convert of its own that is not ImageMagick's.
 install_tools() {
     local need=()
     command -v Xvfb >/dev/null || need+=(xvfb)
     command -v xdpyinfo >/dev/null || need+=(x11-utils)
     command -v xdotool >/dev/null || need+=(xdotool)
-    command -v import >/dev/null || need+=(imagemagick)
+    { command -v import >/dev/null && dpkg-query -W -f='${Status}' imagemagick 2>/dev/null | grep -q 'ok installed'; } ||
+        need+=(imagemagick)
     command -v matchbox-window-manager >/dev/null || need+=(matchbox-window-manager)
     command -v wmctrl >/dev/null || need+=(wmctrl)
     command -v jq >/dev/null || need+=(jq)
