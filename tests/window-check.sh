@@ -24,7 +24,6 @@ rm -rf "$out"
 mkdir -p "$out"
 trap cleanup EXIT
 started=$SECONDS
-install_tools
 start_display
 
 # The loading screen shows until the home map is built; it is seen when a screenshot taken while waiting is

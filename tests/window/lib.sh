@@ -75,6 +75,7 @@ install_tools() {
 # A virtual screen of $1 x $2 pixels (720 x 1080 unless given) with a window manager that fills it with the
 # game's window. A screen started before is taken down first.
 start_display() {
+    install_tools
     local width=${1:-720} height=${2:-1080}
     stop_display
     local display=99

@@ -7,7 +7,6 @@ using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Splines;
 using Vellumark.Engine.Timing;
-using Vellumark.Game.Foundation.UI;
 
 namespace Vellumark.Game.Home;
 
@@ -149,7 +148,7 @@ public sealed class PathController : Component
         }
 
         isInitialized = true;
-        StateLog.Opened("screen", "home");
+        Foundation.UI.StateLog.Opened("screen", "home");
     }
 
     /// <summary>Grows the road to the chunks needed, collects the buttons and joins the spline.</summary>
