@@ -18,7 +18,7 @@ cd "$(dirname "$0")/.."
 # shellcheck source=tests/window/lib.sh
 source tests/window/lib.sh
 
-SHAPES=${SHAPES:-"540x960 1080x1920 800x800 1280x720 720x500"}
+SHAPES=${SHAPES-"540x960 1080x1920 800x800 1280x720 720x500"}
 
 rm -rf "$out"
 mkdir -p "$out"
