@@ -78,13 +78,20 @@ start_display() {
     install_tools
     local width=${1:-720} height=${2:-1080}
     stop_display
-    local display=99
-    while [ -e "/tmp/.X11-unix/X$display" ] || [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-    export DISPLAY=":$display"
-    Xvfb "$DISPLAY" -screen 0 "${width}x${height}x24" -nolisten tcp >/dev/null 2>&1 &
+    # Xvfb takes the first free display itself and says which once it is ready, so checks that start side by side
+    # never race for one.
+    local number deadline=$((SECONDS + STARTUP_DEADLINE))
+    number=$(mktemp)
+    Xvfb -displayfd 3 -screen 0 "${width}x${height}x24" -nolisten tcp 3>"$number" >/dev/null 2>&1 &
     display_pids=($!)
-    for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-    xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not start on $DISPLAY"
+    until [ -s "$number" ]; do
+        kill -0 "${display_pids[0]}" 2>/dev/null || fail "Xvfb did not start"
+        [ $SECONDS -lt $deadline ] || fail "Xvfb did not start within $STARTUP_DEADLINE s"
+        sleep 0.1
+    done
+    export DISPLAY=":$(tr -d '[:space:]' <"$number")"
+    rm -f "$number"
+    xdpyinfo >/dev/null 2>&1 || fail "Xvfb did not answer on $DISPLAY"
     matchbox-window-manager -use_titlebar no >/dev/null 2>&1 &
     display_pids+=($!)
 }
