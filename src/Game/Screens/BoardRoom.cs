@@ -25,9 +25,13 @@ public static class BoardRoom
     {
         var (width, height) = (Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
         var scale = canvas?.scaleFactor ?? 1f;
-        var wide = width > height * PowerBarPlacement.WideFrom;
+        var wide = ShapePlacement.IsWide(new Vector2(width, height));
         var (low, high, left, right) = (LocalAdOverlay.BannerBand * scale, (float)height, 0f, (float)width);
-        gameplayScreen?.GetComponentInChildren<PowerBarPlacement>(includeInactive: true)?.Follow();
+        foreach (var placement in gameplayScreen?.GetComponentsInChildren<ShapePlacement>(includeInactive: true) ?? [])
+        {
+            placement.Follow();
+        }
+
         foreach (var bar in new[] { gameplayScreen, topBar })
         {
             if (bar is null)

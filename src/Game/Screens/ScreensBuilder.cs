@@ -135,7 +135,10 @@ public static class ScreensBuilder
         ui.lvlIFBtn = SmallButton("LevelGoBtn", debug, new Vector2(160f, 0f), "Go", Blue);
         ui.lvlSkipBtn = SmallButton("SkipBtn", debug, new Vector2(290f, 0f), "Skip", Purple);
 
-        // The level jump and skip are for people testing levels, not for players.
+        // The level jump and skip are for people testing levels, not for players. A wide window's power column
+        // stands under the coin counter, so there they move under the restart button.
+        var topRight = new Vector2(1f, 1f);
+        debug.GameObject.AddComponent<ShapePlacement>().Wide = new(topRight, topRight, debug.GameObject.GetComponent<RectTransform>()!.sizeDelta, new Vector2(-40f, -330f));
         debug.GameObject.SetActive(Environment.GetEnvironmentVariable(DebugControlsVariable) == "1");
 
         // The game opens on the home screen; the in-game screen comes with the first board.

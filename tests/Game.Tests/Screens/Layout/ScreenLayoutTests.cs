@@ -52,7 +52,8 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(ShapesAndBoards))]
     public void Board_ShowsWholeWithNothingOfTheScreensOverIt(int width, int height, int levelIndex)
     {
-        using var game = new ShapedGame(width, height, levelIndex);
+        // The testers' level jump and skip show too: they must find room as well.
+        using var game = new ShapedGame(width, height, debugControls: true, levelIndex);
         game.Play();
         var ui = game.Ui;
         var level = ui.levelTxt!.Transform.Parent!;

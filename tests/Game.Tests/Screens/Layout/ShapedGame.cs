@@ -16,6 +16,7 @@ namespace Vellumark.Game.Tests.Screens.Layout;
 internal sealed class ShapedGame : IDisposable
 {
     private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
+    private readonly string? savedDebugControls = Environment.GetEnvironmentVariable(ScreensBuilder.DebugControlsVariable);
     private readonly (int Width, int Height) savedScreen = (Screen.Width, Screen.Height);
     private readonly string? savedDataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-shaped-").FullName;
@@ -25,9 +26,16 @@ internal sealed class ShapedGame : IDisposable
     /// (it adds to the saved profile, such as the tutorial's progress or a power stock).
     /// </summary>
     public ShapedGame(int width, int height, int levelIndex = 0, params (string Key, int Value)[] saved)
+        : this(width, height, debugControls: false, levelIndex, saved)
+    {
+    }
+
+    /// <summary>As the other, with the testers' level jump and skip on the in-game screen when <paramref name="debugControls"/>.</summary>
+    public ShapedGame(int width, int height, bool debugControls, int levelIndex, params (string Key, int Value)[] saved)
     {
         (Screen.Width, Screen.Height) = (width, height);
         Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
+        Environment.SetEnvironmentVariable(ScreensBuilder.DebugControlsVariable, debugControls ? "1" : null);
         Host = new HeadlessHost(SceneCatalog.Register);
         Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
         Settings.SetInt(LevelManager.RoadMapIndexKey, levelIndex);
@@ -62,6 +70,7 @@ internal sealed class ShapedGame : IDisposable
         Host.Quit();
         (Screen.Width, Screen.Height) = savedScreen;
         Environment.SetEnvironmentVariable(DataFolderVariable, savedDataFolder);
+        Environment.SetEnvironmentVariable(ScreensBuilder.DebugControlsVariable, savedDebugControls);
         Directory.Delete(scratch, recursive: true);
     }
 }
