@@ -11,7 +11,10 @@ namespace Vellumark.Game.Screens;
 /// </summary>
 public sealed class ShrinkToFit : Component
 {
-    /// <summary>The element's size as laid out, in canvas units; an axis of 0 is not checked.</summary>
+    /// <summary>
+    /// The element's size as laid out, in canvas units; an axis of 0 is not checked. Left at zero, the element's
+    /// own size counts, whatever placement it has now.
+    /// </summary>
     public Vector2 designSize;
 
     /// <summary>What the parent keeps for itself across its width and its height.</summary>
@@ -28,7 +31,8 @@ public sealed class ShrinkToFit : Component
         }
 
         var room = parent.rect.Size - reserved;
-        var share = MathF.Min(Share(room.X, designSize.X), Share(room.Y, designSize.Y));
+        var design = designSize == Vector2.Zero ? GameObject.GetComponent<RectTransform>()!.sizeDelta : designSize;
+        var share = MathF.Min(Share(room.X, design.X), Share(room.Y, design.Y));
         var scale = new Vector3(share, share, 1f);
         if (Transform.LocalScale != scale)
         {

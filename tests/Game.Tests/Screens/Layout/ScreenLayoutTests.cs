@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
@@ -99,6 +100,18 @@ public sealed class ScreenLayoutTests
         shop.OpenShopScreen();
         game.Host.RunFor(1f);
         faults.AddRange(Faults("shop", shop.shopScreen!.Transform));
+
+        // The cards shrink to fit a short window, but never below half their size: a wide window lays them out
+        // four to a row instead of in tall columns.
+        var scale = game.Ui.uiCanvas!.scaleFactor;
+        foreach (var card in shop.packsTransform)
+        {
+            var shown = UiProbe.OnScreen(card).Height / (card.GameObject.GetComponent<RectTransform>()!.rect.Height * scale);
+            if (shown < 0.5f)
+            {
+                faults.Add($"shop: {card.Name} shows at {shown:P0} of its size");
+            }
+        }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
