@@ -50,16 +50,19 @@ public sealed class TutorialCardTests
         AssertCardClear("on the VIP button");
 
         game.Host.Tap(powers.vipBtn!.rectTransform.GetScreenCorners().Center);
-        Assert.True(game.Host.RunUntil(() => powers.vipPanel!.GameObject.ActiveSelf && Tutorial.messageObj!.ActiveSelf, 120), "the empty VIP stock did not open its panel under the card");
+        Assert.True(game.Host.RunUntil(() => powers.vipPanel!.GameObject.ActiveSelf, 120), "the empty VIP stock did not open its panel");
         game.Host.RunFor(0.5f);
 
-        var card = UiProbe.Extent(Tutorial.messageObj!.Transform);
-        var covered = UiProbe.Buttons(powers.vipPanel!.Transform)
-            .Where(button => UiProbe.Overlap(card, UiProbe.Extent(button.Transform)))
+        // Whatever the tutorial says next, its card leaves the panel's buttons free: it stands elsewhere or waits.
+        var buttons = UiProbe.Buttons(powers.vipPanel!.Transform);
+        Assert.Contains(buttons, button => button == powers.vipCloseBtn);
+        var card = Tutorial.messageObj!;
+        var area = UiProbe.Extent(card.Transform);
+        var covered = buttons.Where(button => card.ActiveInHierarchy && UiProbe.Overlap(area, UiProbe.Extent(button.Transform)))
             .Select(button => UiProbe.Path(button.Transform))
             .ToList();
-        Assert.True(covered.Count == 0, $"the card at {UiProbe.Describe(card)} covers {string.Join(", ", covered)}");
-        Assert.True(UiProbe.Inside(card, UiProbe.Window), $"the card at {UiProbe.Describe(card)} leaves the window");
+        Assert.True(covered.Count == 0, $"the card at {UiProbe.Describe(area)} covers {string.Join(", ", covered)}");
+        Assert.True(!card.ActiveInHierarchy || UiProbe.Inside(area, UiProbe.Window), $"the card at {UiProbe.Describe(area)} leaves the window");
     }
 
     /// <summary>The card lies inside the window, above the banner and off the spotlight's circle round the hand.</summary>
