@@ -50,7 +50,7 @@ board_shows() {
     local plates
     plates=$(share "$shot" "$NEAR_WHITE")
     seen="${plates}% of the window is plate white"
-    [ "$plates" -ge 4 ] || { [ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BASKET_RED" 500)" ]; }
+    [ "$plates" -ge 4 ] || { [ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BASKET_RED" "$BASKET_AREA")" ]; }
 }
 
 # The win popup, settled: its cream card with the green Next button on its lower half, in the same place in two
@@ -75,7 +75,7 @@ press_next_on_win_popup() {
 
 # The red baskets in screenshot $1 within the board's part that win_level_one found.
 board_baskets() {
-    blobs "$1" "$BASKET_RED" 500 | awk -v t="$board_top" -v b="$board_bottom" -v w="$basket_widest" '$2 > t && $2 < b && $3 <= w'
+    blobs "$1" "$BASKET_RED" "$BASKET_AREA" | awk -v t="$board_top" -v b="$board_bottom" -v w="$basket_widest" '$2 > t && $2 < b && $3 <= w'
 }
 
 # Nothing red moves on the board: the same baskets in two screenshots running. Sets baskets.
@@ -96,7 +96,7 @@ baskets_still() {
 win_level_one() {
     local first round candidates cx cy w h gone deadline
     snap board
-    first=$(blobs "$shot" "$BASKET_RED" 500)
+    first=$(blobs "$shot" "$BASKET_RED" "$BASKET_AREA")
     [ -n "$first" ] || fail "$run: level 1 shows no red basket (see $shot)"
     read -r board_top board_bottom basket_widest < <(awk 'NR == 1 { t = $2; b = $2 } $2 < t { t = $2 } $2 > b { b = $2 } $3 > w { w = $3 } $4 > h { h = $4 }
         END { printf "%d %d %d\n", t - 2 * h, b + h, 2 * w }' <<<"$first")
@@ -140,7 +140,7 @@ wait_state "screen: board level 1" "$SCREEN_DEADLINE" "the first board after Pla
 wait_shot board board_shows "$LOOK_DEADLINE" "board after Play"
 # Then it darkens the board round the first level's red baskets.
 wait_state "tutorial: step 1" "$SCREEN_DEADLINE" "the tutorial's red basket step"
-wait_shot tutorial-basket '[ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BASKET_RED" 500)" ]' \
+wait_shot tutorial-basket '[ "$(share "$shot" "$DIMMED")" -ge 40 ] && [ -n "$(blobs "$shot" "$BASKET_RED" "$BASKET_AREA")" ]' \
     "$LOOK_DEADLINE" "tutorial spotlight on level 1's red basket"
 win_level_one
 press_next_on_win_popup "winning level 1"

@@ -229,6 +229,8 @@ SETTINGS_CREAM='(r>0.93 && g>0.88 && b>0.78 && r-b>0.04) ? 1 : 0'
 POPUP_CREAM='(r>0.84 && g>0.78 && b>0.66 && r-b>0.06 && r-b<0.25) ? 1 : 0'
 # A basket's red floor: red well above green and blue, blue a little above green (orange has it the other way).
 BASKET_RED='(r>0.12 && g<0.42*r && b<0.65*r && b>0.8*g) ? 1 : 0'
+# The least a basket's red shows, in window pixels: the leaning board camera shows its floor foreshortened.
+BASKET_AREA=250
 BUTTON_GREEN='(g>0.4 && g>1.5*r && g>1.4*b) ? 1 : 0'
 BUTTON_RED='(r>0.7 && g<0.45*r && b<0.5*r) ? 1 : 0'
 DARK='(r<0.2 && g<0.2 && b<0.2) ? 1 : 0'
