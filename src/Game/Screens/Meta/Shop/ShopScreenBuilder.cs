@@ -29,6 +29,9 @@ public static class ShopScreenBuilder
     /// <summary>Room kept below the cards for the advert banner.</summary>
     private const float GridBottom = 180f;
 
+    /// <summary>Room kept beside the cards, both sides together, for the tags that stand out of them.</summary>
+    private const float GridSides = 100f;
+
     /// <summary>Room in a card below its rewards, for the take button.</summary>
     private const float ButtonRoom = 124f;
     private const float MaxCardHeight = 420f;
@@ -58,7 +61,7 @@ public static class ShopScreenBuilder
         var gridHeight = 1920f - TopBarHeight - GridTop - GridBottom;
         var cardHeight = Math.Min(MaxCardHeight, (gridHeight - ((rows - 1) * CardGap)) / rows);
         var grid = PanelKit.Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
-        grid.GameObject.AddComponent<ShrinkToFit>().reserved = new Vector2(0f, GridTop + GridBottom);
+        grid.GameObject.AddComponent<ShrinkToFit>().reserved = new Vector2(GridSides, GridTop + GridBottom);
         var wideRows = Math.Max(1, (shop.cards.Count + WideColumns - 1) / WideColumns);
         var top = new Vector2(0.5f, 1f);
         grid.GameObject.AddComponent<ShapePlacement>().Wide = new(top, top, new Vector2((CardWidth * WideColumns) + (CardGap * (WideColumns - 1)), (cardHeight * wideRows) + (CardGap * (wideRows - 1))), new Vector2(0f, -GridTop));
