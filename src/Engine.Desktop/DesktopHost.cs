@@ -87,6 +87,7 @@ public sealed class DesktopHost
 
         // Only closing the window quits: a stray Escape must not end a player's game.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowShape.MinWidth, WindowShape.MinHeight);
 
         Fonts.Load();
         var ui = new UiRenderer();
@@ -176,9 +177,25 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>A window resized to a shape the layouts do not hold in is brought back to the nearest one they do.</summary>
+    private static void KeepShape()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var allowed = WindowShape.Nearest(width, height);
+        if (allowed != (width, height))
+        {
+            Raylib.SetWindowSize(allowed.Width, allowed.Height);
+        }
+    }
+
     /// <summary>The engine sees render pixels; on a high-density display they outnumber the window's points.</summary>
     private static void SyncScreen()
     {
+        if (Raylib.IsWindowResized())
+        {
+            KeepShape();
+        }
+
         Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
         Screen.ScaleFactor = Math.Max(1f, Raylib.GetWindowScaleDPI().X);

@@ -42,6 +42,12 @@ internal sealed unsafe class TextPainter
         fixed (byte* bytes = entry.Bytes)
         {
             var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSize, spacing);
+            var fit = FitScale(size, measured);
+            if (fit < 1f)
+            {
+                (fontSize, spacing, measured) = (fontSize * fit, spacing * fit, measured * fit);
+            }
+
             var position = Place(text.alignment, size, measured);
             if (outlineWidth > 0f && outlineColor.a > 0f)
             {
@@ -79,6 +85,17 @@ internal sealed unsafe class TextPainter
         }
 
         stale.Clear();
+    }
+
+    /// <summary>
+    /// How much a text of <paramref name="measured"/> size must shrink to stay inside its box: 1 when it fits. The
+    /// glyphs scale with the size, so one factor serves both axes.
+    /// </summary>
+    internal static float FitScale(Vector2 box, Vector2 measured)
+    {
+        var across = measured.X > box.X && measured.X > 0f ? box.X / measured.X : 1f;
+        var down = measured.Y > box.Y && measured.Y > 0f ? box.Y / measured.Y : 1f;
+        return Math.Max(0f, Math.Min(across, down));
     }
 
     /// <summary>Where the top-left of a text of <paramref name="measured"/> size goes in a box of <paramref name="size"/> centred on the origin.</summary>

@@ -142,6 +142,7 @@ public sealed class PathController : Component
         }
 
         isInitialized = true;
+        Foundation.UI.StateLog.Opened("screen", "home");
     }
 
     /// <summary>Grows the road to the chunks needed, collects the buttons and joins the spline.</summary>

@@ -94,7 +94,7 @@ public static class BoardSceneBuilder
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var target = new Vector3(BoardCentreX, 0f, 5.9f);
-        const float pitch = 62f * MathF.PI / 180f;
+        const float pitch = BoardFraming.CameraPitchDegrees * MathF.PI / 180f;
         camera.Transform.Position = target + (new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * 25.5f);
         camera.Transform.LookAt(target);
         var component = camera.AddComponent<Camera>();

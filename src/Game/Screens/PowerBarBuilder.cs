@@ -25,6 +25,15 @@ public static class PowerBarBuilder
     private const float ButtonSpacing = 250f;
     private const float BadgeSize = 76f;
 
+    /// <summary>Distance between the buttons' centres in a wide window's column, in canvas units.</summary>
+    private const float ColumnSpacing = 270f;
+
+    /// <summary>The column's distance from the window's left edge, room for the badges beside the buttons.</summary>
+    private const float ColumnInset = 60f;
+
+    /// <summary>The column stands this far below the window's middle, under the coin counter.</summary>
+    private const float ColumnDrop = 40f;
+
     /// <summary>How far above the row's centre the buttons stand, so the advert banner along the bottom edge never covers them.</summary>
     private const float Lift = 175f;
 
@@ -52,6 +61,7 @@ public static class PowerBarBuilder
             (powers.ballBtn, powers.ballIconBtn, powers.ballCountText, powers.ballPlusIcon) = ball;
             var vip = PowerButton(bar, VipButtonName, ButtonSpacing, PanelKit.Orange, "vip", "Helicopter");
             (powers.vipBtn, powers.vipIconBtn, powers.vipCountText, powers.vipPlusIcon) = vip;
+            StandInAColumnWhenWide(bar, [box.Button, ball.Button, vip.Button]);
         }
 
         (powers.boxPanel, powers.boxCoinBtn, powers.boxCoinText, powers.boxRvBtn, powers.boxCloseBtn) =
@@ -61,6 +71,23 @@ public static class PowerBarBuilder
         (powers.vipPanel, powers.vipCoinBtn, powers.vipCoinText, powers.vipRvBtn, powers.vipCloseBtn) =
             Panel(canvas, "VipPowerPanel", "Helicopter", PanelKit.Orange, "vip", "A helicopter lifts any basket\ninto the extra VIP slot.", powers.costVipPower);
         return powers;
+    }
+
+    /// <summary>
+    /// In a wide window the row becomes a column down the left side, a little below the middle, under the coin
+    /// counter, with room for the badges and captions between the buttons.
+    /// </summary>
+    private static void StandInAColumnWhenWide(Transform bar, Button[] buttons)
+    {
+        var row = bar.GameObject.GetComponent<RectTransform>()!;
+        var left = new Vector2(0f, 0.5f);
+        bar.GameObject.AddComponent<ShapePlacement>().Wide = new(left, left, new Vector2(row.sizeDelta.Y, ColumnSpacing * buttons.Length), new Vector2(ColumnInset, -ColumnDrop));
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var button = buttons[i].rectTransform;
+            var centre = new Vector2(0.5f, 0.5f);
+            button.GameObject.AddComponent<ShapePlacement>().Wide = new(centre, centre, button.sizeDelta, new Vector2(0f, (((buttons.Length - 1) / 2f) - i) * ColumnSpacing));
+        }
     }
 
     /// <summary>One power button: a glossy tile with the power's icon and caption, and its badge at the top right.</summary>

@@ -11,6 +11,7 @@ using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
 using Vellumark.Game.Services.Packs;
+using static Vellumark.Game.Screens.Meta.Offers.PanelKit;
 
 namespace Vellumark.Game.Screens;
 
@@ -32,17 +33,6 @@ public static class ScreensBuilder
     private static readonly float[] Multipliers = [2f, 3f, 5f, 4f];
     private static readonly string[] PraiseWords = ["Great!", "Awesome!", "Amazing!", "Super!", "Wow!", "Perfect!"];
 
-    private static readonly Color Ink = Color.FromHex("#2A2F66");
-    private static readonly Color InkSoft = Color.FromHex("#5A5F93");
-    private static readonly Color PanelFace = Color.FromHex("#FFF8EC");
-    private static readonly Color PanelEdge = Color.FromHex("#E8D9BF");
-    private static readonly Color Pill = Color.FromHex("#2E3470").WithAlpha(0.82f);
-    private static readonly (Color Top, Color Bottom) Blue = (Color.FromHex("#7C9BFF"), Color.FromHex("#4B62D8"));
-    private static readonly (Color Top, Color Bottom) Green = (Color.FromHex("#8BE36A"), Color.FromHex("#3DB24F"));
-    private static readonly (Color Top, Color Bottom) Orange = (Color.FromHex("#FFB55A"), Color.FromHex("#FF6E3A"));
-    private static readonly (Color Top, Color Bottom) Yellow = (Color.FromHex("#FFE07A"), Color.FromHex("#FFA928"));
-    private static readonly (Color Top, Color Bottom) Purple = (Color.FromHex("#C18BFF"), Color.FromHex("#7B4DE0"));
-    private static readonly (Color Top, Color Bottom) Red = (Color.FromHex("#FF8A80"), Color.FromHex("#E5484D"));
     private static readonly Color StarGold = Color.FromHex("#FFC83D");
     private static readonly Color StarShade = Color.FromHex("#D9822B");
     private static readonly Color[] BandColors = [Color.FromHex("#4FC96A"), Color.FromHex("#4A8DF8"), Color.FromHex("#9D63EE"), Color.FromHex("#FF9A2E")];
@@ -98,7 +88,8 @@ public static class ScreensBuilder
     private static void BuildTopBar(UiManager ui, Transform parent)
     {
         var bar = Element("TopBar", parent, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 200f), Vector2.Zero);
-        var coins = Element("Coins", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 92f), new Vector2(70f, -10f));
+        ui.topBar = bar.GameObject;
+        var coins = Element("Coins", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(280f, 92f), new Vector2(70f, -10f));
         Paint(coins, Sprite.RoundedRect(46f), Pill);
         Paint(Element("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, 0f)), Sprite.Icon("coin"), Color.White);
         ui.persistCoinTxt = Label(Element("CoinText", coins, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(35f, 2f)), "0", 52f);
@@ -123,9 +114,9 @@ public static class ScreensBuilder
         var screen = Element("GameplayScreen", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ui.gamplayScreen = screen.GameObject;
 
-        var level = Element("Level", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(330f, 104f), new Vector2(0f, -110f));
-        Paint(Element("Shadow", level, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -8f)), Sprite.RoundedRect(52f), Orange.Bottom.WithAlpha(0.6f) * new Color(0.7f, 0.7f, 0.7f, 1f));
-        Paint(level, Sprite.Gradient(Orange.Top, Orange.Bottom, 52f), Color.White);
+        // Between the coin counter and the settings button, which a portrait window leaves little room around.
+        var level = Element("Level", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(310f, 104f), new Vector2(14f, -110f));
+        Face(level, Sprite.Gradient(Orange.Top, Orange.Bottom, 52f), Color.White, Darker(Orange.Bottom, 0.7f), 8f);
         ui.levelTxt = Label(Element("LevelText", level, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 3f)), "Level 1", 58f);
 
         ui.timerTxt = Label(Element("TimerText", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(260f, 70f), new Vector2(0f, -200f)), "", 48f);
@@ -147,7 +138,10 @@ public static class ScreensBuilder
         ui.lvlIFBtn = SmallButton("LevelGoBtn", debug, new Vector2(160f, 0f), "Go", Blue);
         ui.lvlSkipBtn = SmallButton("SkipBtn", debug, new Vector2(290f, 0f), "Skip", Purple);
 
-        // The level jump and skip are for people testing levels, not for players.
+        // The level jump and skip are for people testing levels, not for players. A wide window's power column
+        // stands under the coin counter, so there they move under the restart button.
+        var topRight = new Vector2(1f, 1f);
+        debug.GameObject.AddComponent<ShapePlacement>().Wide = new(topRight, topRight, debug.GameObject.GetComponent<RectTransform>()!.sizeDelta, new Vector2(-40f, -330f));
         debug.GameObject.SetActive(Environment.GetEnvironmentVariable(DebugControlsVariable) == "1");
 
         // The game opens on the home screen; the in-game screen comes with the first board.
@@ -290,27 +284,6 @@ public static class ScreensBuilder
         ui.particleSystems = [Burst("TapSparkle", holder, Vector2.Zero, 6, 60f, 16f, [Color.White, Color.FromHex("#FFE24A")], ringSize: 90f, duration: 0.35f)];
     }
 
-    /// <summary>A popup: a dimmed backdrop that blocks the screen below and a panel with a ribbon title, which pops in and out.</summary>
-    private static (PopupAnimation Popup, Transform Panel, Transform Body) Popup(string name, Transform parent, string title, Vector2 size, (Color Top, Color Bottom) ribbon)
-    {
-        var root = Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ModalOverlay.Create(root, new Color(0.06f, 0.07f, 0.2f, 0.62f));
-        var panel = Element("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, new Vector2(0f, -20f));
-        Paint(Element("Shadow", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -16f)), Sprite.RoundedRect(64f), PanelEdge);
-        Paint(panel, Sprite.RoundedRect(64f), PanelFace);
-
-        var header = Element("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(size.X - 120f, 140f), new Vector2(0f, -10f));
-        Paint(Element("Shadow", header, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -10f)), Sprite.RoundedRect(70f), ribbon.Bottom * new Color(0.75f, 0.75f, 0.75f, 1f));
-        Paint(header, Sprite.Gradient(ribbon.Top, ribbon.Bottom, 70f), Color.White);
-        Label(Element("Title", header, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 4f)), title, 72f);
-
-        var body = Element("Body", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(-80f, -140f), new Vector2(0f, -80f));
-        var popup = root.GameObject.AddComponent<PopupAnimation>();
-        popup.popupTarget = panel;
-        root.GameObject.SetActive(false);
-        return (popup, panel, body);
-    }
-
     private static void BigIcon(Transform body, string icon, (Color Top, Color Bottom) colors, float top)
     {
         var badge = Element("Badge", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -top + 70f));
@@ -320,42 +293,6 @@ public static class ScreensBuilder
 
     private static void Message(Transform body, string text, float y) =>
         Label(Element("Message", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(720f, 150f), new Vector2(0f, y)), text, 44f, InkSoft, outline: 0f);
-
-    private static Button CloseButton(Transform panel) =>
-        IconButton("CloseBtn", panel, new Vector2(1f, 1f), new Vector2(-20f, -20f), 104f, Red, "close");
-
-    private static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, (Color Top, Color Bottom) colors, string text, float fontSize, string? icon)
-    {
-        var button = Element(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), size, position);
-        var radius = size.Y * 0.42f;
-        Paint(Element("Shadow", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -12f)), Sprite.RoundedRect(radius), colors.Bottom * new Color(0.68f, 0.68f, 0.68f, 1f)).raycastTarget = false;
-        var face = Paint(button, Sprite.Gradient(colors.Top, colors.Bottom, radius), Color.White);
-        Paint(Element("Shine", button, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-radius * 1.2f, size.Y * 0.22f), new Vector2(0f, -10f)), Sprite.RoundedRect(size.Y * 0.1f), Color.White.WithAlpha(0.28f)).raycastTarget = false;
-        var shift = 0f;
-        if (icon is not null)
-        {
-            var iconSize = size.Y * 0.62f;
-            shift = iconSize * 0.5f;
-            var glyph = Element("Icon", button, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(-(text.Length * fontSize * 0.28f) - 12f, 0f));
-            Paint(glyph, Sprite.Icon(icon), Color.White).raycastTarget = false;
-        }
-
-        Label(Element("Label", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(shift, 4f)), text, fontSize);
-        var component = button.GameObject.AddComponent<Button>();
-        component.targetGraphic = face;
-        return component;
-    }
-
-    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, (Color Top, Color Bottom) colors, string icon)
-    {
-        var button = Element(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), new Vector2(size, size), position);
-        Paint(Element("Shadow", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -9f)), Sprite.RoundedRect(size * 0.32f), colors.Bottom * new Color(0.68f, 0.68f, 0.68f, 1f)).raycastTarget = false;
-        var face = Paint(button, Sprite.Gradient(colors.Top, colors.Bottom, size * 0.32f), Color.White);
-        Paint(Element("Icon", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-size * 0.36f, -size * 0.36f), Vector2.Zero), Sprite.Icon(icon), Color.White).raycastTarget = false;
-        var component = button.GameObject.AddComponent<Button>();
-        component.targetGraphic = face;
-        return component;
-    }
 
     private static Button SmallButton(string name, Transform parent, Vector2 position, string text, (Color Top, Color Bottom) colors)
     {
@@ -385,50 +322,5 @@ public static class ScreensBuilder
         var group = element.GameObject.AddComponent<CanvasGroup>();
         group.interactable = false;
         return group;
-    }
-
-    private static GameObject Child(string name, Transform parent)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        return child;
-    }
-
-    private static Transform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
-    {
-        var element = Child(name, parent);
-        var rect = element.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.pivot = pivot;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return element.Transform;
-    }
-
-    private static Image Paint(Transform element, Sprite sprite, Color color)
-    {
-        var image = element.GameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        image.preserveAspect = sprite.Shape is SpriteShape.Icon;
-        return image;
-    }
-
-    private static Text Label(Transform element, string text, float size, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, float outline = 4f)
-    {
-        var label = element.GameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
-        label.alignment = alignment;
-        label.color = color ?? Color.White;
-        if (outline > 0f)
-        {
-            label.outline = new TextOutline(Ink.WithAlpha(0.55f), outline);
-        }
-
-        label.raycastTarget = false;
-        return label;
     }
 }

@@ -51,6 +51,9 @@ public sealed partial class UiManager : Component
     /// <summary>Root of the in-game screen.</summary>
     public GameObject? gamplayScreen;
 
+    /// <summary>The coin counter and settings button along the top of both screens; the board is framed below it.</summary>
+    public GameObject? topBar;
+
     public PopupAnimation? settingPanel;
     public PopupAnimation? completePanel;
     public PopupAnimation? failPanel;
@@ -199,11 +202,7 @@ public sealed partial class UiManager : Component
             ScreenLinks.TriggerTutorialTap?.Invoke();
         }
 
-        BtnEffects(startBtn, () => LoadBoard(() =>
-        {
-            GameController.Instance?.AfterGameSceneLoad();
-            ShowGamePlayScreen();
-        }));
+        BtnEffects(startBtn, () => LoadBoard(StartLevelOnBoard));
     }
 
     /// <summary>Reloads the board with the level at the level manager's index: restart, Next, Retry and the debug change.</summary>
@@ -217,9 +216,16 @@ public sealed partial class UiManager : Component
                 EventFirebaseAnalytics.Instance?.FireEvent(LevelEvent.Level_Restarted, levels.roadMapIndex + 1);
             }
 
-            GameController.Instance?.AfterGameSceneLoad();
-            ShowGamePlayScreen();
+            StartLevelOnBoard();
         });
+    }
+
+    /// <summary>The freshly loaded board starts its level under the in-game screen.</summary>
+    private void StartLevelOnBoard()
+    {
+        GameController.Instance?.AfterGameSceneLoad();
+        ShowGamePlayScreen();
+        StateLog.Opened("screen", $"board level {(LevelManager.Instance?.roadMapIndex ?? 0) + 1}");
     }
 
     public void OnRestartPanelBtnClick() => BtnEffects(restartPanelBtn, () => restartPanel?.Show());
@@ -363,6 +369,7 @@ public sealed partial class UiManager : Component
         MaxManager.OnDoubleRewardEarned += GiveDoubleCoinAdReward;
         MaxManager.OnSlotUnlockRewardEarned += UnlockSlot;
         HomeLinks.AddUiCameraStack = AddUiCameraStack;
+        BoardFraming.FreeArea = FreeBoardArea;
     }
 
     protected override void OnDisable()
@@ -382,7 +389,14 @@ public sealed partial class UiManager : Component
         {
             HomeLinks.AddUiCameraStack = null;
         }
+
+        if (BoardFraming.FreeArea == FreeBoardArea)
+        {
+            BoardFraming.FreeArea = null;
+        }
     }
+
+    private Rect FreeBoardArea() => BoardRoom.Measure(uiCanvas, gamplayScreen, topBar);
 
     protected override void Start()
     {
@@ -395,7 +409,13 @@ public sealed partial class UiManager : Component
     {
         if (Pointer.Down)
         {
+            StateLog.Opened("pointer", "down");
             SpawnTapParticle(Pointer.Position);
+        }
+
+        if (Pointer.Up)
+        {
+            StateLog.Opened("pointer", "up");
         }
     }
 

@@ -9,6 +9,7 @@ using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
@@ -230,8 +231,8 @@ public sealed partial class TutorialManager : Component
         }
 
         messageText?.text = message;
-        PlaceMessageAwayFromHand();
         messageObj.SetActive(true);
+        messageObj.GetComponent<MessageCardPlacement>()?.PlaceNow();
         Tween.Kill(messageObj.Transform);
         messageObj.Transform.LocalScale = new Vector3(0.85f);
         messageObj.Transform.TweenScale(1f, MessagePopTime).SetEase(Ease.OutBack);
@@ -581,6 +582,8 @@ public sealed partial class TutorialManager : Component
             return;
         }
 
+        StateLog.Opened("tutorial", $"step {runningStepIndex}");
+
         handObject.SetActive(true);
         Tween.Kill(handObject.Transform);
         handObject.Transform.LocalScale = new Vector3(0.6f);
@@ -616,19 +619,5 @@ public sealed partial class TutorialManager : Component
             Tween.Kill(messageObj.Transform);
             messageObj.SetActive(false);
         }
-    }
-
-    /// <summary>The message stands in the half of the screen the hand is not in, so it never covers the target.</summary>
-    private void PlaceMessageAwayFromHand()
-    {
-        if (messageObj?.GetComponent<RectTransform>() is not { } panel)
-        {
-            return;
-        }
-
-        var handInLowerHalf = handObject is null || handObject.Transform.Position.Y < Screen.Height * 0.5f;
-        var height = handInLowerHalf ? 0.7f : 0.3f;
-        panel.anchorMin = new Vector2(0.5f, height);
-        panel.anchorMax = new Vector2(0.5f, height);
     }
 }

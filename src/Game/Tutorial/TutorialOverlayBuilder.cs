@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Screens.Meta.Offers;
 
 namespace Vellumark.Game.Tutorial;
 
@@ -20,8 +21,6 @@ public static class TutorialOverlayBuilder
     private const float HandSize = 190f;
 
     private static readonly Color Ink = Color.FromHex("#2A2F66");
-    private static readonly Color PanelFace = Color.FromHex("#FFF8EC");
-    private static readonly Color PanelEdge = Color.FromHex("#E8D9BF");
     private static readonly Color Accent = Color.FromHex("#FFD257");
 
     /// <summary>Builds the overlay and the manager under <paramref name="keptRoot"/>.</summary>
@@ -68,6 +67,7 @@ public static class TutorialOverlayBuilder
         element.GameObject.SetActive(false);
 
         (manager.messageObj, manager.messageText) = BuildMessagePanel(canvasObject.Transform);
+        manager.messageObj.AddComponent<MessageCardPlacement>().manager = manager;
         manager.stepBindings = Bind(manager, content);
         return manager;
     }
@@ -102,8 +102,7 @@ public static class TutorialOverlayBuilder
     private static (GameObject Panel, Text Text) BuildMessagePanel(Transform parent)
     {
         var panel = Element("MessagePanel", parent, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), new Vector2(900f, 250f), Vector2.Zero);
-        Paint(Element("Edge", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -12f)), Sprite.RoundedRect(60f), PanelEdge);
-        Paint(panel, Sprite.RoundedRect(60f), PanelFace);
+        PanelKit.Face(panel, Sprite.RoundedRect(60f), PanelKit.PanelFace, PanelKit.PanelEdge, 12f).raycastTarget = false;
         var badge = Element("Badge", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(104f, 104f), new Vector2(0f, 6f));
         Paint(badge, Sprite.Gradient(Color.FromHex("#FFE07A"), Color.FromHex("#FFA928"), 52f), Color.White);
         Paint(Element("Icon", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon("hand"), Color.White);

@@ -25,6 +25,23 @@ public sealed class TextAndIconTests
     }
 
     [Theory]
+    [InlineData(100f, 40f, 1f)]
+    [InlineData(200f, 40f, 0.5f)]
+    [InlineData(50f, 80f, 0.5f)]
+    [InlineData(400f, 160f, 0.25f)]
+    [InlineData(150f, 120f, 0.3333f)]
+    public void TextTooLargeForItsBox_ShrinksUntilItFitsBothWays(float width, float height, float expected)
+    {
+        var box = new Vector2(100f, 40f);
+        var measured = new Vector2(width, height);
+
+        var fit = TextPainter.FitScale(box, measured);
+
+        Assert.Equal(expected, fit, 3);
+        Assert.True(measured.X * fit <= box.X + 0.01f && measured.Y * fit <= box.Y + 0.01f, $"{measured * fit} still spills out of {box}");
+    }
+
+    [Theory]
     [InlineData("coin")]
     [InlineData("lock")]
     [InlineData("box")]

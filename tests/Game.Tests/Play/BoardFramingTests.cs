@@ -23,6 +23,38 @@ public sealed class BoardFramingTests
         { 106, 1080, 1350 },
     };
 
+    /// <summary>
+    /// Seen from the board camera, a one-cell basket (0.38 tall on a 0.62 square, its collider's size) shows its front
+    /// side at least this tall against the depth of its top: a box, not a flat square seen from straight above.
+    /// </summary>
+    private const float SideAgainstTop = 0.45f;
+
+    [Theory]
+    [InlineData(0, 540, 960)]
+    [InlineData(0, 1280, 720)]
+    [InlineData(108, 720, 500)]
+    public void Baskets_ShowTheirSidesAsBoxes(int levelIndex, int width, int height)
+    {
+        (Screen.Width, Screen.Height) = (width, height);
+        try
+        {
+            var board = BoardTestHost.Boot(levelIndex);
+            var camera = Camera.Main!;
+            var basket = board.Spawner.spawnedCubeScripts[0].Transform.Position;
+            var (side, depth) = (0.38f, 0.62f);
+            float ScreenY(Vector3 offset) => camera.WorldToScreenPoint(basket + offset).Y;
+
+            var front = ScreenY(new Vector3(0f, side, -depth / 2f)) - ScreenY(new Vector3(0f, 0f, -depth / 2f));
+            var top = ScreenY(new Vector3(0f, side, depth / 2f)) - ScreenY(new Vector3(0f, side, -depth / 2f));
+
+            Assert.True(front >= top * SideAgainstTop, $"the basket's side shows {front:0.0} px against its top's {top:0.0} px");
+        }
+        finally
+        {
+            (Screen.Width, Screen.Height) = (540, 960);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void PortraitWindow_ShowsEveryBoardCornerTheSlotsAndTheTube(int levelIndex, int width, int height)

@@ -36,6 +36,7 @@ public sealed class PopupAnimation : Component
     public void Show()
     {
         GameObject.SetActive(true);
+        StateLog.Opened("popup", Name);
         if (popupTarget is null)
         {
             return;

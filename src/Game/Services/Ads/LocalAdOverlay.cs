@@ -12,8 +12,17 @@ namespace Vellumark.Game.Services.Ads;
 /// </summary>
 public sealed class LocalAdOverlay : Component
 {
+    /// <summary>
+    /// How far up from the window's bottom edge the banner reaches, in canvas units; the screens keep their buttons
+    /// above it.
+    /// </summary>
+    public const float BannerBand = BannerLift + BannerHeight + 12f;
+
     // Above every screen and popup of the game.
     private const int OverlaySortingOrder = 1000;
+
+    private const float BannerHeight = 150f;
+    private const float BannerLift = 12f;
 
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.92f);
     private static readonly Color CardTop = new(0.36f, 0.55f, 0.98f);
@@ -77,7 +86,7 @@ public sealed class LocalAdOverlay : Component
         closeButton.onClick.AddListener(ads.Close);
         closeLabel = Label(close.Transform, "", 52f, Color.White);
 
-        var strip = Element(root.Transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1000f, 150f), new Vector2(0f, 12f));
+        var strip = Element(root.Transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1000f, BannerHeight), new Vector2(0f, BannerLift));
         strip.pivot = new Vector2(0.5f, 0f);
         banner = strip.GameObject;
         bannerImage = banner.AddComponent<Image>();

@@ -2,6 +2,7 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
+using Vellumark.Game.Foundation.UI;
 
 namespace Vellumark.Game.Services.Ads;
 
@@ -189,6 +190,7 @@ public sealed class LocalAdService(AdStandInConfig config) : IAdService
 
         var show = new LocalAdShow(format, adUnitId, placement, seconds);
         CurrentShow = show;
+        StateLog.Opened("advert", format.ToString());
         Raise(format, AdEventKind.Displayed, adUnitId, placement);
         Raise(format, AdEventKind.RevenuePaid, adUnitId, placement);
         if (format == AdFormat.Rewarded)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
+using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Screens.Meta.Offers;
@@ -22,6 +23,12 @@ public static class PanelKit
     private const string ExtraSlotText = "+1 Slot";
 
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.2f, 0.62f);
+
+    /// <summary>Room a popup keeps from the window's edges, in canvas units.</summary>
+    private const float EdgeMargin = 24f;
+
+    /// <summary>How far the ribbon, the close button and the drop shadow reach beyond a panel's edges, both sides together.</summary>
+    private static readonly Vector2 PanelOverhang = new(80f, 100f);
 
     private static readonly Dictionary<string, (Color Top, Color Bottom)> Palette = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -122,7 +129,8 @@ public static class PanelKit
     {
         var root = Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ModalOverlay.Create(root, Backdrop);
-        var panel = Element("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, new Vector2(0f, -20f));
+        var room = Room(root, size + PanelOverhang);
+        var panel = Element("Panel", room, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, new Vector2(0f, -20f));
         Face(panel, Sprite.RoundedRect(64f), PanelFace, PanelEdge, 16f);
         Ribbon(panel, title, size.X - 120f, ribbon);
 
@@ -133,12 +141,25 @@ public static class PanelKit
         return (popup, panel, body);
     }
 
+    /// <summary>
+    /// The part of a full-window element left between the advert banner along the bottom and a margin at the other
+    /// edges, centred there; what is laid out in it at <paramref name="designSize"/> shrinks to fit a short or
+    /// narrow window whole.
+    /// </summary>
+    public static Transform Room(Transform parent, Vector2 designSize)
+    {
+        var room = Element("Room", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, (LocalAdOverlay.BannerBand - EdgeMargin) / 2f));
+        var fit = room.GameObject.AddComponent<ShrinkToFit>();
+        fit.designSize = designSize;
+        fit.reserved = new Vector2(EdgeMargin * 2f, LocalAdOverlay.BannerBand + EdgeMargin);
+        return room;
+    }
+
     /// <summary>The glossy title band across the top edge of a panel.</summary>
     public static Transform Ribbon(Transform panel, string title, float width, (Color Top, Color Bottom) colours)
     {
         var header = Element("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(width, 140f), new Vector2(0f, -10f));
-        Paint(Element("Shadow", header, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -10f)), Sprite.RoundedRect(70f), Darker(colours.Bottom, 0.75f));
-        Paint(header, Sprite.Gradient(colours.Top, colours.Bottom, 70f), Color.White);
+        Face(header, Sprite.Gradient(colours.Top, colours.Bottom, 70f), Color.White, Darker(colours.Bottom, 0.75f), 10f);
         Label(Element("Title", header, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 4f)), title, 72f);
         return header;
     }

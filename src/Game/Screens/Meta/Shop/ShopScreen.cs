@@ -6,6 +6,7 @@ using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
+using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Screens.Meta.Shop;
@@ -82,6 +83,7 @@ public sealed class ShopScreen : Component
         shopScreen?.SetActive(true);
         ShowOwnedPacks();
         PlayPackEffect();
+        StateLog.Opened("screen", "shop");
     }
 
     public void PlayPackEffect()

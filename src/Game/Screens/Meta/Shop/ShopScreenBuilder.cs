@@ -20,11 +20,17 @@ public static class ShopScreenBuilder
     private const float TopBarHeight = 200f;
 
     private const int Columns = 2;
+
+    /// <summary>A wide window shows the cards four to a row, so they keep their size instead of shrinking to fit four rows.</summary>
+    private const int WideColumns = 4;
     private const float CardWidth = 470f;
     private const float CardGap = 24f;
     private const float GridTop = 190f;
     /// <summary>Room kept below the cards for the advert banner.</summary>
     private const float GridBottom = 180f;
+
+    /// <summary>Room kept beside the cards, both sides together, for the tags that stand out of them.</summary>
+    private const float GridSides = 100f;
 
     /// <summary>Room in a card below its rewards, for the take button.</summary>
     private const float ButtonRoom = 124f;
@@ -55,12 +61,15 @@ public static class ShopScreenBuilder
         var gridHeight = 1920f - TopBarHeight - GridTop - GridBottom;
         var cardHeight = Math.Min(MaxCardHeight, (gridHeight - ((rows - 1) * CardGap)) / rows);
         var grid = PanelKit.Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
-        var fit = grid.GameObject.AddComponent<FitToHeight>();
-        (fit.designHeight, fit.reserved) = (gridHeight, GridTop + GridBottom);
+        grid.GameObject.AddComponent<ShrinkToFit>().reserved = new Vector2(GridSides, GridTop + GridBottom);
+        var wideRows = Math.Max(1, (shop.cards.Count + WideColumns - 1) / WideColumns);
+        var top = new Vector2(0.5f, 1f);
+        grid.GameObject.AddComponent<ShapePlacement>().Wide = new(top, top, new Vector2((CardWidth * WideColumns) + (CardGap * (WideColumns - 1)), (cardHeight * wideRows) + (CardGap * (wideRows - 1))), new Vector2(0f, -GridTop));
         var cards = new List<Transform>();
         for (var i = 0; i < shop.cards.Count; i++)
         {
             var (card, take) = BuildCard(grid, shop.cards[i], packs, i, shop.cards.Count, cardHeight);
+            card.GameObject.AddComponent<ShapePlacement>().Wide = new(top, new Vector2(0.5f, 0.5f), new Vector2(CardWidth, cardHeight), WidePlace(i, shop.cards.Count, cardHeight));
             cards.Add(card);
             screen.packButtons.Add(new ShopScreen.PackButton { packId = shop.cards[i].packId, takeBtn = take, takeTxt = take.GetComponentInChildren<Text>(includeInactive: true), takeLabel = shop.cards[i].takeLabel });
         }
@@ -88,6 +97,15 @@ public static class ShopScreenBuilder
         PanelKit.Paint(plus, Sprite.Gradient(PanelKit.Green.Top, PanelKit.Green.Bottom, 32f), Color.White).raycastTarget = false;
         PanelKit.Label(PanelKit.Fill("Sign", plus), "+", 58f, outline: 3f);
         return (button, plus.GameObject);
+    }
+
+    /// <summary>Where card <paramref name="index"/> of <paramref name="count"/> stands four to a row, a short last row centred.</summary>
+    private static Vector2 WidePlace(int index, int count, float height)
+    {
+        var row = index / WideColumns;
+        var inRow = Math.Min(WideColumns, count - (row * WideColumns));
+        var column = index % WideColumns;
+        return new Vector2((column - ((inRow - 1) / 2f)) * (CardWidth + CardGap), -(row * (height + CardGap)) - (height * 0.5f));
     }
 
     private static (Transform Card, Button Take) BuildCard(Transform grid, ShopCard entry, PackCatalog packs, int index, int count, float height)

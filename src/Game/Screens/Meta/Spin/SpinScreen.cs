@@ -7,6 +7,7 @@ using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Manager;
+using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Services.Ads;
 
 namespace Vellumark.Game.Screens.Meta.Spin;
@@ -116,6 +117,7 @@ public sealed partial class SpinScreen : Component
     {
         isScreenOpened = true;
         spinScreenBg?.SetActive(true);
+        StateLog.Opened("screen", "spin");
         if (!IsChasing)
         {
             glowRoutine = StartCoroutine(GlowAnimation());

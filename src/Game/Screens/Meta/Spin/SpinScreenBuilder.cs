@@ -21,6 +21,9 @@ public static class SpinScreenBuilder
     private const float WheelSize = 780f;
     private const float RimSize = 900f;
 
+    /// <summary>What the title, the wheel, the countdown and the buttons span together, in canvas units.</summary>
+    private static readonly Vector2 ContentSize = new(1000f, 1500f);
+
     private static readonly Color[] SegmentColors =
     [
         Color.FromHex("#FF6B7A"), Color.FromHex("#FFC83D"), Color.FromHex("#4FC96A"), Color.FromHex("#4A8DF8"),
@@ -50,11 +53,12 @@ public static class SpinScreenBuilder
         ModalOverlay.Create(screen, Night.WithAlpha(0.88f));
         spin.spinScreenBg = screen.GameObject;
 
-        var title = PanelKit.Element("Title", screen, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Centre, new Vector2(760f, 150f), new Vector2(0f, 660f));
+        // The title, the wheel and its buttons stand in a room of their own, which a short window shrinks whole.
+        var content = PanelKit.Room(screen, ContentSize);
+        var title = PanelKit.Element("Title", content, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Centre, new Vector2(760f, 150f), new Vector2(0f, 660f));
         PanelKit.Ribbon(title, "Lucky Spin", 760f, PanelKit.Purple);
-        spin.closeBtn = PanelKit.IconButton("CloseBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 110f, PanelKit.Red, "close");
 
-        var frame = PanelKit.Element("WheelFrame", screen, Centre, Centre, Centre, new Vector2(RimSize, RimSize), new Vector2(0f, 90f));
+        var frame = PanelKit.Element("WheelFrame", content, Centre, Centre, Centre, new Vector2(RimSize, RimSize), new Vector2(0f, 90f));
         PanelKit.Paint(frame, Sprite.Circle(), RimDeep);
         PanelKit.Paint(PanelKit.Element("Rim", frame, Centre, Centre, Centre, new Vector2(RimSize - 24f, RimSize - 24f), Vector2.Zero), Sprite.Circle(), RimGold).raycastTarget = false;
         PanelKit.Paint(PanelKit.Element("Inner", frame, Centre, Centre, Centre, new Vector2(WheelSize + 26f, WheelSize + 26f), Vector2.Zero), Sprite.Circle(), Night).raycastTarget = false;
@@ -71,12 +75,13 @@ public static class SpinScreenBuilder
 
         spin.confettiParticles =
         [
-            Burst("ConfettiLeft", screen, new Vector2(-300f, 520f)),
-            Burst("ConfettiRight", screen, new Vector2(300f, 520f)),
-            Burst("ConfettiCentre", screen, new Vector2(0f, 90f)),
+            Burst("ConfettiLeft", content, new Vector2(-300f, 520f)),
+            Burst("ConfettiRight", content, new Vector2(300f, 520f)),
+            Burst("ConfettiCentre", content, new Vector2(0f, 90f)),
         ];
 
-        BuildButtons(spin, screen);
+        BuildButtons(spin, content);
+        spin.closeBtn = PanelKit.IconButton("CloseBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 110f, PanelKit.Red, "close");
         screen.GameObject.SetActive(false);
         return spin;
     }
