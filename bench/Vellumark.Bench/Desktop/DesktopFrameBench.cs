@@ -31,10 +31,10 @@ public static class DesktopFrameBench
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(540, 960, "Vellumark bench");
         Raylib.SetTargetFPS(0);
-        Screen.Width = Raylib.GetRenderWidth();
-        Screen.Height = Raylib.GetRenderHeight();
 
         var engine = new GameEngine();
+        Screen.Width = Raylib.GetRenderWidth();
+        Screen.Height = Raylib.GetRenderHeight();
         engine.Scenes.Register(0, PreviewBoardScene.SceneName, PreviewBoardScene.Build);
         engine.Boot(0);
         var renderer = new SceneRenderer();

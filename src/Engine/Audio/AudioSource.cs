@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 
 namespace Vellumark.Engine.Audio;
 
@@ -136,7 +137,7 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
-        registry = AudioRegistry.Current;
+        registry = GameEngine.Current.Audio;
         registry.Add(this);
         markedAt = registry.Now;
         if (playOnAwake && clip is not null)

@@ -8,15 +8,20 @@ namespace Vellumark.Engine.Platform;
 
 /// <summary>
 /// The application and device facts the game reads (for the feedback mail and the offline guard) and the links
-/// and haptics it asks for. The desktop backend installs its own <see cref="Services"/>; until then a
-/// <see cref="HeadlessDevice"/> answers. Every link is checked by <see cref="UrlPolicy"/> before it leaves.
+/// and haptics it asks for. The desktop backend installs its own <see cref="Services"/>; until then (and in every
+/// other engine) a <see cref="HeadlessDevice"/> answers. Every link is checked by <see cref="UrlPolicy"/> before it leaves.
 /// </summary>
 public static class Device
 {
     private static readonly Lazy<string> Version = new(ReadAppVersion);
+    private static readonly EngineLocal<IDeviceServices> CurrentServices = new(() => new HeadlessDevice());
 
-    /// <summary>The services behind this facade; the desktop host replaces them at start, tests with their own.</summary>
-    public static IDeviceServices Services { get; set; } = new HeadlessDevice();
+    /// <summary>The current engine's services behind this facade; the desktop host replaces them at start, tests with their own.</summary>
+    public static IDeviceServices Services
+    {
+        get => CurrentServices.Value;
+        set => CurrentServices.Value = value;
+    }
 
     /// <summary>The game's version from its entry assembly, without build metadata (e.g. "1.2.0").</summary>
     public static string AppVersion => Version.Value;

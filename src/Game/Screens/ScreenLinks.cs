@@ -1,3 +1,5 @@
+using Vellumark.Engine.Hosting;
+
 namespace Vellumark.Game.Screens;
 
 /// <summary>
@@ -6,14 +8,32 @@ namespace Vellumark.Game.Screens;
 /// </summary>
 public static class ScreenLinks
 {
+    private static readonly EngineLocal<Func<bool>?> IsTutorialCompletedSlot = new();
+
     /// <summary>Whether the tutorial is completed; none while there is no tutorial, which counts as completed.</summary>
-    public static Func<bool>? IsTutorialCompleted { get; set; }
+    public static Func<bool>? IsTutorialCompleted
+    {
+        get => IsTutorialCompletedSlot.Value;
+        set => IsTutorialCompletedSlot.Value = value;
+    }
+
+    private static readonly EngineLocal<Action?> TriggerTutorialTapSlot = new();
 
     /// <summary>Tells a tutorial step that waits for the Play tap that it came.</summary>
-    public static Action? TriggerTutorialTap { get; set; }
+    public static Action? TriggerTutorialTap
+    {
+        get => TriggerTutorialTapSlot.Value;
+        set => TriggerTutorialTapSlot.Value = value;
+    }
+
+    private static readonly EngineLocal<Action?> ShowNoAdsOfferSlot = new();
 
     /// <summary>Shows the no-ads offer, the first of the offer popups.</summary>
-    public static Action? ShowNoAdsOffer { get; set; }
+    public static Action? ShowNoAdsOffer
+    {
+        get => ShowNoAdsOfferSlot.Value;
+        set => ShowNoAdsOfferSlot.Value = value;
+    }
 
     internal static bool TutorialCompleted => IsTutorialCompleted?.Invoke() ?? true;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Tweens;
@@ -39,8 +40,14 @@ public sealed partial class UiManager : Component
 
     private static readonly Vector3 PressPunch = new(0.1f);
 
+    private static readonly EngineLocal<UiManager?> InstanceSlot = new();
+
     /// <summary>The live screens manager, set when it is created.</summary>
-    public static UiManager? Instance { get; private set; }
+    public static UiManager? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     /// <summary>The UI camera, stacked over each scene's main camera.</summary>
     public Camera? UiCam;

@@ -8,13 +8,10 @@ namespace Vellumark.Game.Tests.Home;
 
 /// <summary>
 /// The real home scene behind a boot scene that holds only the loader, with the level flow's numbers set by the
-/// test; the home map's links are put back afterwards so no test sees another's wiring.
+/// test.
 /// </summary>
-public sealed class HomeFixture : IDisposable
+public sealed class HomeFixture
 {
-    private readonly Func<int> readIndex = HomeLinks.ReadRoadMapIndex;
-    private readonly Action<int> writeIndex = HomeLinks.WriteRoadMapIndex;
-    private readonly Func<int> readCount = HomeLinks.ReadLevelCount;
     private int roadMapIndex;
 
     public HomeFixture(int levelCount, int? savedRoadMapIndex = null, int? savedLevelStartAt = null)
@@ -52,13 +49,5 @@ public sealed class HomeFixture : IDisposable
         Host.Boot();
         Assert.True(Host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 240));
         return this;
-    }
-
-    public void Dispose()
-    {
-        HomeLinks.ReadRoadMapIndex = readIndex;
-        HomeLinks.WriteRoadMapIndex = writeIndex;
-        HomeLinks.ReadLevelCount = readCount;
-        Settings.Store = SettingsStore.CreateInMemory();
     }
 }

@@ -18,7 +18,7 @@ public sealed class PathControllerTests
     [InlineData(110, 99, 11, 121)]
     public void Map_BuildsTheChunksTheLevelsAndProgressNeed(int levels, int roadMapIndex, int chunks, int buttons)
     {
-        using var home = new HomeFixture(levels, savedRoadMapIndex: roadMapIndex).BootToHome();
+        var home = new HomeFixture(levels, savedRoadMapIndex: roadMapIndex).BootToHome();
         var map = home.Map;
 
         Assert.Equal(chunks, map.pathChunks.Count);
@@ -31,7 +31,7 @@ public sealed class PathControllerTests
     [Fact]
     public void Buttons_ShowClearedCurrentAndLockedLevels_AndTheTailKeepsTheTemplateLook()
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 25).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 25).BootToHome();
         var map = home.Map;
         var templateFace = map.envPrefab!.GetComponent<PathChunk>()!.lvlBtns[0].meshRenderer!.sharedMaterials[LvlBtn.StateMaterialSlot];
 
@@ -61,7 +61,7 @@ public sealed class PathControllerTests
     [InlineData(32, 4)]
     public void Tail_IsAddedOnlyWhenTheLevelLiesInTheLastChunk(int levelIndex, int chunksAfter)
     {
-        using var home = new HomeFixture(33).BootToHome();
+        var home = new HomeFixture(33).BootToHome();
         var map = home.Map;
         var knots = map.globalSpline!.Spline.Count;
         Assert.Equal(3, map.pathChunks.Count);
@@ -112,7 +112,7 @@ public sealed class PathControllerTests
     [Fact]
     public void Drag_ScrollsTheViewAndStopsAtTheRoadsEnds()
     {
-        using var home = new HomeFixture(30).BootToHome();
+        var home = new HomeFixture(30).BootToHome();
         var map = home.Map;
         var view = map.dummyT!;
         home.Host.RunFor(1f);
@@ -140,7 +140,7 @@ public sealed class PathControllerTests
     [Fact]
     public void DragOverUi_RecordsItsStart_ButGlidesBackToTheMarker()
     {
-        using var home = new HomeFixture(30).BootToHome();
+        var home = new HomeFixture(30).BootToHome();
         var view = home.Map.dummyT!;
         home.Host.RunFor(1f);
         var rest = view.Position.Z;
@@ -167,7 +167,7 @@ public sealed class PathControllerTests
     [Fact]
     public void Camera_FollowsTheViewTargetAlongTheRoad()
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 12).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 12).BootToHome();
         home.Host.RunFor(4f);
         var map = home.Map;
 
@@ -182,21 +182,14 @@ public sealed class PathControllerTests
     public void AfterInit_TakesTheSavedIndex_SwitchesMultiTouchOff_AndRunsAnOpenTutorial(bool? completed, bool runs)
     {
         var ran = 0;
+        var home = new HomeFixture(30, savedRoadMapIndex: 7);
         HomeLinks.IsTutorialCompleted = completed is { } done ? () => done : null;
         HomeLinks.RunCurrentTutorialStep = () => ran++;
-        try
-        {
-            using var home = new HomeFixture(30, savedRoadMapIndex: 7).BootToHome();
+        home.BootToHome();
 
-            Assert.Equal(7, home.RoadMapIndex);
-            Assert.False(Pointer.MultiTouchEnabled);
-            Assert.Equal(runs ? 1 : 0, ran);
-        }
-        finally
-        {
-            HomeLinks.IsTutorialCompleted = null;
-            HomeLinks.RunCurrentTutorialStep = null;
-        }
+        Assert.Equal(7, home.RoadMapIndex);
+        Assert.False(Pointer.MultiTouchEnabled);
+        Assert.Equal(runs ? 1 : 0, ran);
     }
 
     [Fact]
@@ -214,7 +207,7 @@ public sealed class PathControllerTests
         Log.AddSink(Record);
         try
         {
-            using var home = new HomeFixture(30, savedRoadMapIndex: -3).BootToHome();
+            var home = new HomeFixture(30, savedRoadMapIndex: -3).BootToHome();
 
             Assert.Equal(0, home.RoadMapIndex);
             Assert.True(home.Map.totalBtns[0].particleObj!.ActiveSelf);

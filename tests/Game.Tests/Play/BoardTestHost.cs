@@ -35,10 +35,18 @@ internal sealed class BoardTestHost
 
     public TubeBehaviour Tube => TubeManager.Instance!.activeTubes[0];
 
-    /// <summary>The board of the shipped level at <paramref name="levelIndex"/>, as a player's saved progress would open it.</summary>
-    public static BoardTestHost Boot(int levelIndex)
+    /// <summary>
+    /// The board of the shipped level at <paramref name="levelIndex"/>, as a player's saved progress would open it,
+    /// in a window of <paramref name="window"/> pixels (the host's default when none).
+    /// </summary>
+    public static BoardTestHost Boot(int levelIndex, (int Width, int Height)? window = null)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        if (window is { } size)
+        {
+            (Screen.Width, Screen.Height) = size;
+        }
+
         Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
         GameController.StartsLevelOnBoardLoad = true;
         host.Boot(SceneCatalog.BoardIndex);
@@ -54,18 +62,28 @@ internal sealed class BoardTestHost
     /// and offers are the game's own, so a loss runs the loss flow a player meets. <paramref name="saved"/> adds to
     /// the saved profile, such as a wallet to spend.
     /// </summary>
-    public static BoardTestHost BootGame(int levelIndex, params (string Key, int Value)[] saved)
+    public static BoardTestHost BootGame(int levelIndex, params (string Key, int Value)[] saved) => BootGame(levelIndex, null, saved);
+
+    /// <summary>As the other, with <paramref name="shuffles"/> making the game's library generators (the orderings and shuffles).</summary>
+    public static BoardTestHost BootGame(int levelIndex, Func<Random>? shuffles, params (string Key, int Value)[] saved)
     {
-        var game = BootHome(levelIndex, saved);
+        var game = BootHome(levelIndex, shuffles, saved);
         UiManager.Instance!.startBtn!.onClick.Invoke();
         Assert.True(game.Host.RunUntil(() => GameController.Instance is { isPlaying: true } && SpawnManager.Instance is { platesList.Count: > 0 }, 300), "Play did not open a playing board");
         return game;
     }
 
-    /// <summary>The whole game booted as <see cref="BootGame"/> does, left on the home map before Play.</summary>
-    public static BoardTestHost BootHome(int levelIndex, params (string Key, int Value)[] saved)
+    /// <summary>The whole game booted as <c>BootGame</c> does, left on the home map before Play.</summary>
+    public static BoardTestHost BootHome(int levelIndex, params (string Key, int Value)[] saved) => BootHome(levelIndex, null, saved);
+
+    private static BoardTestHost BootHome(int levelIndex, Func<Random>? shuffles, (string Key, int Value)[] saved)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        if (shuffles is not null)
+        {
+            LibraryRandom.Factory = shuffles;
+        }
+
         Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
         Settings.SetInt(LevelManager.RoadMapIndexKey, levelIndex);
         Settings.SetInt(TutorialCompletedKey, 1);
@@ -79,13 +97,21 @@ internal sealed class BoardTestHost
         return new BoardTestHost(host);
     }
 
-    /// <summary>The board of <paramref name="level"/>, played as the only level of the list.</summary>
-    public static BoardTestHost Boot(LevelData level) => Boot([level], 0);
+    /// <summary>
+    /// The board of <paramref name="level"/>, played as the only level of the list; <paramref name="draws"/>, when
+    /// given, is the engine's uniform random from the build on.
+    /// </summary>
+    public static BoardTestHost Boot(LevelData level, IUniformRandom? draws = null) => Boot([level], 0, draws);
 
     /// <summary>The board started at <paramref name="index"/> of <paramref name="levels"/>, a list with none where a file was refused.</summary>
-    public static BoardTestHost Boot(LevelData?[] levels, int index)
+    public static BoardTestHost Boot(LevelData?[] levels, int index, IUniformRandom? draws = null)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        if (draws is not null)
+        {
+            UniformRandom.Source = draws;
+        }
+
         GameController.StartsLevelOnBoardLoad = false;
         try
         {

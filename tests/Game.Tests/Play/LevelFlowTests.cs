@@ -20,18 +20,10 @@ public sealed class LevelFlowTests
     public void LevelStart_LabelsTheLevelByItsRoadMapNumber(int roadMapIndex, string label)
     {
         var labels = new List<string>();
-        void Record(string text) => labels.Add(text);
-        LevelManager.LevelStarted += Record;
-        try
-        {
-            var board = BoardTestHost.Boot(Board(4, 4));
-            board.Levels.roadMapIndex = roadMapIndex;
-            board.Reload();
-        }
-        finally
-        {
-            LevelManager.LevelStarted -= Record;
-        }
+        var board = BoardTestHost.Boot(Board(4, 4));
+        LevelManager.LevelStarted += labels.Add;
+        board.Levels.roadMapIndex = roadMapIndex;
+        board.Reload();
 
         Assert.Equal(label, labels[^1]);
     }
@@ -145,7 +137,7 @@ public sealed class LevelFlowTests
     [InlineData(CountdownEnd.Won, false, "")]
     public void Countdown_ShowsMinutesAndSeconds_AndFailsTheLevelAtZeroOnlyWhileItIsInPlay(CountdownEnd end, bool lost, string lastLabel)
     {
-        using var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)));
+        var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)));
         var levels = board.Levels;
         var label = board.Ui.timerTxt!;
         var losses = 0;
@@ -248,11 +240,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void Tap_LeavesAGarageBasketAloneUntilItHasSettledOutside()
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1))
-        {
-            board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)));
-        }
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)), new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1));
 
         var (released, stacked) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
         Assert.Empty(TappedBaskets(board, stacked.Transform.Position + new Vector3(0f, 0.3f, 0f)));

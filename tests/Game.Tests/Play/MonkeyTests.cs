@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vellumark.Engine.Core;
-using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
@@ -53,16 +52,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
             // The powers draw from the library's generator too; seeded, a session plays the same way every run.
             var seeds = new Random(session + FirstPowerSeed);
-            LibraryRandom.Factory = () => new Random(seeds.Next());
-            Outcome outcome;
-            try
-            {
-                outcome = Play(levelIndex, new Random(session), violations, tally, () => BoardTestHost.BootGame(levelIndex, WellStocked));
-            }
-            finally
-            {
-                LibraryRandom.ResetFactory();
-            }
+            var outcome = Play(levelIndex, new Random(session), violations, tally, () => BoardTestHost.BootGame(levelIndex, () => new Random(seeds.Next()), WellStocked));
 
             wins += outcome == Outcome.Won ? 1 : 0;
             losses += outcome == Outcome.Lost ? 1 : 0;

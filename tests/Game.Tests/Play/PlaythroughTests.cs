@@ -1,4 +1,3 @@
-using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Building;
@@ -49,20 +48,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
     {
         // Seeded per level, so every run plays the same ball orders and a verdict can be reproduced.
         var seeds = new Random(levelIndex + 1);
-        LibraryRandom.Factory = () => new Random(seeds.Next());
-        try
-        {
-            PlayToTheEnd(levelIndex);
-        }
-        finally
-        {
-            LibraryRandom.ResetFactory();
-        }
+        PlayToTheEnd(levelIndex, () => new Random(seeds.Next()));
     }
 
-    private void PlayToTheEnd(int levelIndex)
+    private void PlayToTheEnd(int levelIndex, Func<Random> shuffles)
     {
-        var board = BoardTestHost.BootGame(levelIndex, ("Coins", Purse), (EconomyManager.ballPowerCountKey, BallPowerStock));
+        var board = BoardTestHost.BootGame(levelIndex, shuffles, ("Coins", Purse), (EconomyManager.ballPowerCountKey, BallPowerStock));
         var difficulty = board.Levels.currentLevelData!.levelDifficultyType;
         var winnable = TubeAllowsAWin(board);
         var play = Play(board);

@@ -111,22 +111,17 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         public void Run(Totals totals)
         {
             var clock = new ManualClock { UtcNow = new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc).AddDays(seed) };
-            var (previousClock, previousRandom) = (Clock.Source, UniformRandom.Source);
-            Clock.Source = clock;
-            UniformRandom.Source = new SeededUniformRandom(seed);
-            MaxManager.OnSpinRewardEarned += NoteAdSpin;
-            try
+            var draws = new SeededUniformRandom(seed);
+            void Seams()
             {
-                using (game = new GameFixture(Profile()))
-                {
-                    Play(totals);
-                }
+                Clock.Source = clock;
+                UniformRandom.Source = draws;
+                MaxManager.OnSpinRewardEarned += NoteAdSpin;
             }
-            finally
+
+            using (game = new GameFixture(Seams, Profile()))
             {
-                MaxManager.OnSpinRewardEarned -= NoteAdSpin;
-                Clock.Source = previousClock;
-                UniformRandom.Source = previousRandom;
+                Play(totals);
             }
         }
 

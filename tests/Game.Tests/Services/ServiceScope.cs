@@ -1,13 +1,11 @@
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Services;
 
 /// <summary>
-/// A fresh engine and settings store for one test, a record of what was logged, and the services' static seams
-/// put back afterwards so no test sees another's wiring.
+/// A fresh engine (with its own settings store and static seams) for one test, and a record of what was logged.
 /// </summary>
 public sealed class ServiceScope : IDisposable
 {
@@ -16,12 +14,11 @@ public sealed class ServiceScope : IDisposable
     public ServiceScope(float frameTime = 0.25f)
     {
         FrameTime = frameTime;
-        MainThreadQueue.RunPending();
         Host = new HeadlessHost();
         Log.AddSink(Record);
     }
 
-    /// <summary>The coin grant as the game starts with it, whatever an earlier test left in place.</summary>
+    /// <summary>The coin grant as a new game starts with it, for a test that replaced it to put it back.</summary>
     public static Action<int> DefaultGrantCoins { get; } = PackManager.DefaultGrantCoins;
 
     public HeadlessHost Host { get; }
@@ -47,14 +44,7 @@ public sealed class ServiceScope : IDisposable
 
     public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)Math.Ceiling(seconds / FrameTime) + 1, FrameTime);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(Record);
-        MainThreadQueue.RunPending();
-        MaxManager.CurrentRoadMapIndex = null;
-        PackManager.GrantCoins = DefaultGrantCoins;
-        Settings.Store = SettingsStore.CreateInMemory();
-    }
+    public void Dispose() => Log.RemoveSink(Record);
 
     private void Record(LogLevel level, string message)
     {

@@ -22,7 +22,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void FirstStep_CompletesByItsAction_SavesItAndStartsTheNextInTheSameFrame()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         Assert.Equal(0, tutorial.RunningStepIndex);
@@ -46,7 +46,7 @@ public sealed class TutorialManagerTests
     [InlineData(TutorialAction.RedBasket, true)]
     public void StepWaitingForTheRedBasket_IsCompletedOnlyByThatAction(TutorialAction reported, bool completes)
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         tutorial.TapIsTriggered(TutorialAction.PlayButton);
@@ -67,7 +67,7 @@ public sealed class TutorialManagerTests
         var step = TutorialFixture.Waiting(TutorialAction.TargetButton);
         step.waitTime = 2f;
         step.waitForClick = true;
-        using var fixture = new TutorialFixture([step, TutorialFixture.Conditional()]);
+        var fixture = new TutorialFixture([step, TutorialFixture.Conditional()]);
         var tutorial = fixture.Tutorial;
         var button = fixture.Buttons[0];
         tutorial.RunCurrentStep();
@@ -111,7 +111,7 @@ public sealed class TutorialManagerTests
             store.SetInt(TutorialManager.TutorialCompletedKey, 1);
         }
 
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
         PlayBlocks.RequestConditionalStep(index);
         fixture.Host.Step();
@@ -128,7 +128,7 @@ public sealed class TutorialManagerTests
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.TutorialCompletedKey, 1);
         store.SetInt(TutorialManager.StepKey + 0, 1);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunCurrentStep();
@@ -145,7 +145,7 @@ public sealed class TutorialManagerTests
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.CurrentStepIndexKey, 2);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunStepImmediately(2);
@@ -163,7 +163,7 @@ public sealed class TutorialManagerTests
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.CurrentStepIndexKey, 2);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunStepImmediately(4);
@@ -192,7 +192,7 @@ public sealed class TutorialManagerTests
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.CurrentStepIndexKey, 2);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunStepImmediately(3);
@@ -207,7 +207,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void RunStepImmediately_OverARunningStep_FinishesItsStateFirst()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         fixture.Host.RunFor(1f);
@@ -230,7 +230,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void Focusing_WithARateOfTwo_TakesAboutHalfASecond()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.minRadius = 0.03f;
         var done = false;
@@ -248,7 +248,7 @@ public sealed class TutorialManagerTests
     [InlineData(false)]
     public void StartingOneSpotlightAnimation_StopsTheOther(bool inThenOut)
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         var mask = tutorial.maskController!;
         mask.radius = inThenOut ? tutorial.maxRadius : tutorial.minRadius;
@@ -279,7 +279,7 @@ public sealed class TutorialManagerTests
     {
         var first = TutorialFixture.Waiting(TutorialAction.PlayButton, message: "Step text");
         first.onlyText = true;
-        using var fixture = new TutorialFixture([first]);
+        var fixture = new TutorialFixture([first]);
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         Assert.Equal("Step text", tutorial.messageText!.text);
@@ -303,7 +303,7 @@ public sealed class TutorialManagerTests
             }
         }
 
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
         tutorial.openFreeSlot = true;
         PlayBlocks.SetStepRunning(true);
@@ -324,7 +324,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void NewBoard_DropsHintState_AndRestartsTheListStepOnScreen()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         fixture.Host.RunFor(1f);

@@ -44,11 +44,17 @@ public static class BoardFraming
 
     private const int FitPasses = 12;
 
+    private static readonly EngineLocal<Func<Rect>?> FreeAreaSlot = new();
+
     /// <summary>
     /// The part of the window, in pixels, that the screens leave to the board: between the power bar and the
     /// banner below and the top bar above. The screens manager sets it; without it a fixed share of the window is kept.
     /// </summary>
-    public static Func<Rect>? FreeArea { get; set; }
+    public static Func<Rect>? FreeArea
+    {
+        get => FreeAreaSlot.Value;
+        set => FreeAreaSlot.Value = value;
+    }
 
     public static void Fit(GameObject board, SlotManager? slots, TubeManager? tubes, Camera? camera)
     {

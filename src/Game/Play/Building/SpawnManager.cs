@@ -46,16 +46,22 @@ public sealed class SpawnManager : Component
 
     private const float PresetFit = KitMetrics.CellPitch / PresetPitch;
 
-    private static SpawnManager? instance;
+    private static readonly EngineLocal<SpawnManager?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
-    public static SpawnManager? Instance => instance.IsAlive() ? instance : null;
+    public static SpawnManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
+
+    private static readonly EngineLocal<Action<Camera?>?> UiCameraStackRequestedListeners = new();
 
     /// <summary>
     /// Raised as the build starts, with the board camera: the screens stack their UI camera onto it. Nothing
     /// listens until the screens exist.
     /// </summary>
-    public static event Action<Camera?>? UiCameraStackRequested;
+    public static event Action<Camera?>? UiCameraStackRequested
+    {
+        add => UiCameraStackRequestedListeners.Value += value;
+        remove => UiCameraStackRequestedListeners.Value -= value;
+    }
 
     /// <summary>The board camera, onto which the UI camera is stacked.</summary>
     public Camera? playCamData;
@@ -103,7 +109,7 @@ public sealed class SpawnManager : Component
 
     private LevelData? Level => (levelManager ?? LevelManager.Instance)?.currentLevelData;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start()
     {
@@ -142,7 +148,7 @@ public sealed class SpawnManager : Component
             return;
         }
 
-        UiCameraStackRequested?.Invoke(playCamData);
+        UiCameraStackRequestedListeners.Value?.Invoke(playCamData);
         var width = 0;
         var height = 0;
         foreach (var tile in level.walkableTiles)

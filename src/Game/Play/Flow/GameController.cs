@@ -25,19 +25,31 @@ public sealed class GameController : Component
     /// <summary>Seconds after a fill during which further fills play the praise burst.</summary>
     public const float PraiseWindow = 1f;
 
-    private static GameController? instance;
+    private static readonly EngineLocal<GameController?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
-    public static GameController? Instance => instance.IsAlive() ? instance : null;
+    public static GameController? Instance => instance.Value.IsAlive() ? instance.Value : null;
+
+    private static readonly EngineLocal<bool> StartsLevelOnBoardLoadSlot = new(() => true);
 
     /// <summary>
     /// While set, a freshly opened board starts its level by itself one frame after it opened. The scene loader
     /// clears it once it calls <see cref="AfterGameSceneLoad"/> behind its loading screen.
     /// </summary>
-    public static bool StartsLevelOnBoardLoad { get; set; } = true;
+    public static bool StartsLevelOnBoardLoad
+    {
+        get => StartsLevelOnBoardLoadSlot.Value;
+        set => StartsLevelOnBoardLoadSlot.Value = value;
+    }
+
+    private static readonly EngineLocal<Action?> PraisePlayedListeners = new();
 
     /// <summary>Raised for a fill inside the praise window, where the play screen plays its praise burst.</summary>
-    public static event Action? PraisePlayed;
+    public static event Action? PraisePlayed
+    {
+        add => PraisePlayedListeners.Value += value;
+        remove => PraisePlayedListeners.Value -= value;
+    }
 
     public Camera? mainCamera;
 
@@ -62,7 +74,7 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         Time.TargetFrameRate = TargetFrameRate;
     }
 
@@ -137,7 +149,7 @@ public sealed class GameController : Component
     {
         if (canPlayTxtEffect)
         {
-            PraisePlayed?.Invoke();
+            PraisePlayedListeners.Value?.Invoke();
             return;
         }
 

@@ -34,37 +34,79 @@ public sealed partial class LevelManager : Component
     /// <summary>The countdown's label when its time is up.</summary>
     public const string TimerUpText = "00:00";
 
-    private static LevelManager? instance;
+    private static readonly EngineLocal<LevelManager?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
-    public static LevelManager? Instance => instance.IsAlive() ? instance : null;
+    public static LevelManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
+
+    private static readonly EngineLocal<Action?> OfferPopupCheckRequestedListeners = new();
 
     /// <summary>
     /// Raised before the board is built, where the offer popup check runs (an offer at every fifth level asset).
     /// Nothing listens until the popups exist.
     /// </summary>
-    public static event Action? OfferPopupCheckRequested;
+    public static event Action? OfferPopupCheckRequested
+    {
+        add => OfferPopupCheckRequestedListeners.Value += value;
+        remove => OfferPopupCheckRequestedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action<string>?> LevelStartedListeners = new();
 
     /// <summary>
     /// Raised once the board is built, with the level label ("Level 7"): the play screen shows it and starts the
     /// level's coin count at 0. Nothing listens until the screens exist.
     /// </summary>
-    public static event Action<string>? LevelStarted;
+    public static event Action<string>? LevelStarted
+    {
+        add => LevelStartedListeners.Value += value;
+        remove => LevelStartedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> WinPopupRequestedListeners = new();
 
     /// <summary>Raised <see cref="WinPopupDelay"/> seconds after a win, where the win popup opens.</summary>
-    public static event Action? WinPopupRequested;
+    public static event Action? WinPopupRequested
+    {
+        add => WinPopupRequestedListeners.Value += value;
+        remove => WinPopupRequestedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> LevelLostListeners = new();
 
     /// <summary>Raised once per loss, with play off, before the loss step decides what comes next.</summary>
-    public static event Action? LevelLost;
+    public static event Action? LevelLost
+    {
+        add => LevelLostListeners.Value += value;
+        remove => LevelLostListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> SlotOfferAfterLossRequestedListeners = new();
 
     /// <summary>Raised for a loss while a slot is still locked, where the screens open the slot-unlock offer; the offer goes on from there.</summary>
-    public static event Action? SlotOfferAfterLossRequested;
+    public static event Action? SlotOfferAfterLossRequested
+    {
+        add => SlotOfferAfterLossRequestedListeners.Value += value;
+        remove => SlotOfferAfterLossRequestedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> LosePopupRequestedListeners = new();
 
     /// <summary>Raised when a loss ends the level, where the screens show the lose popup.</summary>
-    public static event Action? LosePopupRequested;
+    public static event Action? LosePopupRequested
+    {
+        add => LosePopupRequestedListeners.Value += value;
+        remove => LosePopupRequestedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action<int>?> CoinsEarnedListeners = new();
 
     /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
-    public static event Action<int>? CoinsEarned;
+    public static event Action<int>? CoinsEarned
+    {
+        add => CoinsEarnedListeners.Value += value;
+        remove => CoinsEarnedListeners.Value -= value;
+    }
 
     /// <summary>All level assets in play order; none where the file was refused at load, so later levels keep their indices.</summary>
     public LevelData?[] levelsData = [];
@@ -104,7 +146,7 @@ public sealed partial class LevelManager : Component
     /// <summary>"Level " and the number shown to the player.</summary>
     public static string LevelLabel(int roadMapIndex) => $"Level {roadMapIndex + 1}";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void OnApplicationQuit() => Settings.DeleteKey(LevelStartAtKey);
 
@@ -146,7 +188,7 @@ public sealed partial class LevelManager : Component
         coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
         OnLevelLoaded();
-        LevelStarted?.Invoke(levelLabel);
+        LevelStartedListeners.Value?.Invoke(levelLabel);
     }
 
     /// <summary>
@@ -170,7 +212,7 @@ public sealed partial class LevelManager : Component
 
     public void OnLevelLoaded()
     {
-        OfferPopupCheckRequested?.Invoke();
+        OfferPopupCheckRequestedListeners.Value?.Invoke();
         EventFirebaseAnalytics.Instance?.FireEvent(LevelEvent.Level_Started, roadMapIndex + 1);
         if (spawnManager is null)
         {
@@ -206,7 +248,7 @@ public sealed partial class LevelManager : Component
         isLevelWon = true;
         gameController?.isPlaying = false;
         StopTimer();
-        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequested?.Invoke(), ignoreTimeScale: true);
+        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequestedListeners.Value?.Invoke(), ignoreTimeScale: true);
     }
 
     /// <summary>The level is lost; handled once until play is turned on again.</summary>
@@ -218,7 +260,7 @@ public sealed partial class LevelManager : Component
         }
 
         controller.isPlaying = false;
-        LevelLost?.Invoke();
+        LevelLostListeners.Value?.Invoke();
         ShowUnlockPopup(OfferSecondChanceOrLose);
     }
 
@@ -230,7 +272,7 @@ public sealed partial class LevelManager : Component
     {
         if (!isAllSlotUnlocked)
         {
-            SlotOfferAfterLossRequested?.Invoke();
+            SlotOfferAfterLossRequestedListeners.Value?.Invoke();
             return;
         }
 
@@ -310,7 +352,7 @@ public sealed partial class LevelManager : Component
         if (PlayBlocks.isSecondChanceSpent || PowerManager.Instance is not { } powers)
         {
             PlayBlocks.isPopUpShowed = false;
-            LosePopupRequested?.Invoke();
+            LosePopupRequestedListeners.Value?.Invoke();
             return;
         }
 
@@ -322,7 +364,7 @@ public sealed partial class LevelManager : Component
     public void AddCoinsEarned(int coins)
     {
         coinsEarnedInLevel += coins;
-        CoinsEarned?.Invoke(coins);
+        CoinsEarnedListeners.Value?.Invoke(coins);
     }
 
     private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)

@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Physics;
 using Vellumark.Engine.Rendering;
 using Vellumark.Game.Play.Baskets;
@@ -15,8 +16,14 @@ namespace Vellumark.Game.Play.Slots;
 /// </summary>
 public sealed class EmptySlots : Component
 {
+    private static readonly EngineLocal<Action?> SlotPopUpRequestedListeners = new();
+
     /// <summary>Raised for a tap on a locked slot while play is on: the slot-unlock offer opens.</summary>
-    public static event Action? SlotPopUpRequested;
+    public static event Action? SlotPopUpRequested
+    {
+        add => SlotPopUpRequestedListeners.Value += value;
+        remove => SlotPopUpRequestedListeners.Value -= value;
+    }
 
     public SlotBehaviour? slotBehaviour;
 
@@ -98,6 +105,6 @@ public sealed class EmptySlots : Component
             return;
         }
 
-        SlotPopUpRequested?.Invoke();
+        SlotPopUpRequestedListeners.Value?.Invoke();
     }
 }

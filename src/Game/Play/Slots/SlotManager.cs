@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Levels;
@@ -15,13 +16,19 @@ namespace Vellumark.Game.Play.Slots;
 /// </summary>
 public sealed class SlotManager : Component
 {
-    private static SlotManager? instance;
+    private static readonly EngineLocal<SlotManager?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board gone) reads as none.</summary>
-    public static SlotManager? Instance => instance.IsAlive() ? instance : null;
+    public static SlotManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
+
+    private static readonly EngineLocal<Action?> OneSpaceLeftListeners = new();
 
     /// <summary>Raised when exactly one unlocked slot is left free after a landing: the play screen warns the player.</summary>
-    public static event Action? OneSpaceLeft;
+    public static event Action? OneSpaceLeft
+    {
+        add => OneSpaceLeftListeners.Value += value;
+        remove => OneSpaceLeftListeners.Value -= value;
+    }
 
     /// <summary>Every slot in row order; the VIP slot is appended once it exists.</summary>
     public List<SlotBehaviour> totalSlots = [];
@@ -48,7 +55,7 @@ public sealed class SlotManager : Component
     /// <summary>No ball is in flight into any basket still in play.</summary>
     public bool allBallStopped => Cubes.TrueForAll(c => c.allBallsAnimationFinished);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start()
     {
@@ -108,7 +115,7 @@ public sealed class SlotManager : Component
     {
         if (EmptySlotCount() == 1 && !IsEffectPlaying())
         {
-            OneSpaceLeft?.Invoke();
+            OneSpaceLeftListeners.Value?.Invoke();
         }
     }
 

@@ -53,26 +53,68 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
     private bool isListening;
     private int _amount;
 
+    private static readonly EngineLocal<Func<int>?> CurrentRoadMapIndexSlot = new();
+
     /// <summary>The current level on the road (shown number minus 1); the level manager sets it. Unset, no interstitial shows.</summary>
-    public static Func<int>? CurrentRoadMapIndex { get; set; }
+    public static Func<int>? CurrentRoadMapIndex
+    {
+        get => CurrentRoadMapIndexSlot.Value;
+        set => CurrentRoadMapIndexSlot.Value = value;
+    }
+
+    private static readonly EngineLocal<Action?> OnDoubleRewardEarnedListeners = new();
 
     /// <summary>A rewarded advert paid the win popup's coin multiplier.</summary>
-    public static event Action? OnDoubleRewardEarned;
+    public static event Action? OnDoubleRewardEarned
+    {
+        add => OnDoubleRewardEarnedListeners.Value += value;
+        remove => OnDoubleRewardEarnedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> OnSlotUnlockRewardEarnedListeners = new();
 
     /// <summary>A rewarded advert paid the slot-unlock offer.</summary>
-    public static event Action? OnSlotUnlockRewardEarned;
+    public static event Action? OnSlotUnlockRewardEarned
+    {
+        add => OnSlotUnlockRewardEarnedListeners.Value += value;
+        remove => OnSlotUnlockRewardEarnedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action<float>?> OnBoxShuffleRewardEarnedListeners = new();
 
     /// <summary>A rewarded advert paid the basket colour shuffle; the argument is the shuffle's duration in seconds.</summary>
-    public static event Action<float>? OnBoxShuffleRewardEarned;
+    public static event Action<float>? OnBoxShuffleRewardEarned
+    {
+        add => OnBoxShuffleRewardEarnedListeners.Value += value;
+        remove => OnBoxShuffleRewardEarnedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> OnBallPowerRewardEarnedListeners = new();
 
     /// <summary>A rewarded advert paid the ball shuffle power.</summary>
-    public static event Action? OnBallPowerRewardEarned;
+    public static event Action? OnBallPowerRewardEarned
+    {
+        add => OnBallPowerRewardEarnedListeners.Value += value;
+        remove => OnBallPowerRewardEarnedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> OnVipPowerRewardEarnedListeners = new();
 
     /// <summary>A rewarded advert paid the helicopter power.</summary>
-    public static event Action? OnVipPowerRewardEarned;
+    public static event Action? OnVipPowerRewardEarned
+    {
+        add => OnVipPowerRewardEarnedListeners.Value += value;
+        remove => OnVipPowerRewardEarnedListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> OnSpinRewardEarnedListeners = new();
 
     /// <summary>A rewarded advert paid a spin of the wheel.</summary>
-    public static event Action? OnSpinRewardEarned;
+    public static event Action? OnSpinRewardEarned
+    {
+        add => OnSpinRewardEarnedListeners.Value += value;
+        remove => OnSpinRewardEarnedListeners.Value -= value;
+    }
 
     /// <summary>The advert now on screen, if any.</summary>
     public AdFormat? ShowingFormat => showing?.Format;
@@ -376,17 +418,17 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
         {
             if (reward == RewardType.Box)
             {
-                Raise(reward, OnBoxShuffleRewardEarned is { } shuffle ? () => shuffle(BoxShuffleRewardDuration) : null);
+                Raise(reward, OnBoxShuffleRewardEarnedListeners.Value is { } shuffle ? () => shuffle(BoxShuffleRewardDuration) : null);
                 return;
             }
 
             Raise(reward, reward switch
             {
-                RewardType.DoubleReward => OnDoubleRewardEarned,
-                RewardType.SlotUnlocked => OnSlotUnlockRewardEarned,
-                RewardType.Ball => OnBallPowerRewardEarned,
-                RewardType.Vip => OnVipPowerRewardEarned,
-                RewardType.Spin => OnSpinRewardEarned,
+                RewardType.DoubleReward => OnDoubleRewardEarnedListeners.Value,
+                RewardType.SlotUnlocked => OnSlotUnlockRewardEarnedListeners.Value,
+                RewardType.Ball => OnBallPowerRewardEarnedListeners.Value,
+                RewardType.Vip => OnVipPowerRewardEarnedListeners.Value,
+                RewardType.Spin => OnSpinRewardEarnedListeners.Value,
                 _ => null,
             });
         }

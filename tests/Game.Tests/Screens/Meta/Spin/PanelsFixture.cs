@@ -4,7 +4,6 @@ using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Spin;
@@ -15,8 +14,8 @@ namespace Vellumark.Game.Tests.Screens.Meta.Spin;
 /// <summary>
 /// The screens with the spin wheel and the settings popup built by their builders, a sound manager with a music
 /// source, a settings store in a file of its own, a manual clock, a device that keeps its links and haptics and,
-/// when given, a scripted random source. The values given are stored before anything starts. Disposing takes it
-/// all down and puts the clock, device, random source, store and log back.
+/// when given, a scripted random source, all in an engine of its own. The values given are stored before anything
+/// starts. Disposing deletes the store's folder.
 /// </summary>
 public sealed class PanelsFixture : IDisposable
 {
@@ -25,28 +24,14 @@ public sealed class PanelsFixture : IDisposable
 
     public static readonly LinksConfig Links = new("help@vellumark.example", "https://vellumark.example/p", "https://vellumark.example/t");
 
-    private readonly List<GameObject> roots = [];
-    private readonly IClock previousClock = Clock.Source;
-    private readonly IDeviceServices previousDevice = Device.Services;
-    private readonly IUniformRandom previousRandom = UniformRandom.Source;
     private readonly string folder = Directory.CreateTempSubdirectory("vellumark-panels-").FullName;
     private readonly List<string> warnings = [];
 
     public PanelsFixture(SpinConfig? wheel = null, DateTime? now = null, IUniformRandom? random = null, IReadOnlyDictionary<string, object>? stored = null)
     {
-        Clock.Source = ManualTime;
-        ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 10, 0, 0, DateTimeKind.Utc);
-        Device.Services = DeviceLog;
-        if (random is not null)
-        {
-            UniformRandom.Source = random;
-        }
-
-        Log.AddSink(Record);
         Host = new HeadlessHost(scenes => scenes.Register(0, "Panels", _ =>
         {
             var kept = new GameObject("Managers");
-            roots.Add(kept);
             var sound = new GameObject("AudioManager");
             sound.Transform.SetParent(kept.Transform);
             var audio = sound.AddComponent<AudioManager>();
@@ -60,6 +45,15 @@ public sealed class PanelsFixture : IDisposable
             ui.settingPanel = Settings.settingPanel;
             Spin = SpinScreenBuilder.Build(canvas, ui.homeScreen!.Transform, wheel ?? EvenWheel);
         }));
+        Clock.Source = ManualTime;
+        ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 10, 0, 0, DateTimeKind.Utc);
+        Device.Services = DeviceLog;
+        if (random is not null)
+        {
+            UniformRandom.Source = random;
+        }
+
+        Log.AddSink(Record);
         Engine.Services.Settings.Store = new SettingsStore(StorePath);
         foreach (var (key, value) in stored ?? new Dictionary<string, object>())
         {
@@ -100,22 +94,7 @@ public sealed class PanelsFixture : IDisposable
     /// <summary>What the store's file holds now, read by a store of its own.</summary>
     public SettingsStore Saved() => new(StorePath);
 
-    public void Dispose()
-    {
-        foreach (var root in roots)
-        {
-            EngineObject.Destroy(root);
-        }
-
-        Host.Step();
-        Log.RemoveSink(Record);
-        GameController.StartsLevelOnBoardLoad = true;
-        Clock.Source = previousClock;
-        Device.Services = previousDevice;
-        UniformRandom.Source = previousRandom;
-        Engine.Services.Settings.Store = SettingsStore.CreateInMemory();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private void Record(LogLevel level, string message)
     {
