@@ -6,7 +6,6 @@ using Vellumark.Engine.Tests.Services;
 
 namespace Vellumark.Engine.Tests.Platform;
 
-[Collection(GlobalServicesCollection.Name)]
 public sealed class DeviceTests : IDisposable
 {
     private readonly IDeviceServices previous = Device.Services;

@@ -8,11 +8,15 @@ using Vellumark.Game.Scenes;
 
 namespace Vellumark.Game.Tests.Art;
 
-public sealed class PreviewBoardSceneTests
+public sealed class PreviewBoardSceneTests : IClassFixture<PreviewBoardFixture>
 {
-    private readonly HeadlessHost host = new HeadlessHost(scenes => scenes.Register(0, PreviewBoardScene.SceneName, PreviewBoardScene.Build)).Boot(0);
+    private readonly HeadlessHost host;
 
-    public PreviewBoardSceneTests() => host.Step(2);
+    public PreviewBoardSceneTests(PreviewBoardFixture preview)
+    {
+        host = preview.Host;
+        host.MakeCurrent();
+    }
 
     [Fact]
     public void Preview_HoldsTheBenchmarkedLoad()

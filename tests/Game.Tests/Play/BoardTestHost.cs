@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
@@ -20,6 +21,12 @@ internal sealed class BoardTestHost
 {
     /// <summary>The saved flag of a finished tutorial, which a returning player has.</summary>
     private const string TutorialCompletedKey = "Tutorial_Completed";
+
+    /// <summary>
+    /// Where the whole games booted here keep their files (the analytics), a folder each under one root for the test
+    /// run, so that games running side by side never write to one file, nor into the player's own data folder.
+    /// </summary>
+    private static readonly string DataRoot = CreateDataRoot();
 
     private BoardTestHost(HeadlessHost host) => Host = host;
 
@@ -79,6 +86,7 @@ internal sealed class BoardTestHost
     private static BoardTestHost BootHome(int levelIndex, Func<Random>? shuffles, (string Key, int Value)[] saved)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        HostEnvironment.Set(DataPaths.OverrideVariable, Path.Combine(DataRoot, Guid.NewGuid().ToString("N")));
         if (shuffles is not null)
         {
             LibraryRandom.Factory = shuffles;
@@ -137,5 +145,12 @@ internal sealed class BoardTestHost
         Host.Engine.Scenes.LoadSceneAsync(SceneCatalog.BoardIndex);
         var started = Host.RunUntil(() => SpawnManager.Instance is { platesList.Count: > 0 } spawner && spawner != previous, maxFrames: 30);
         Assert.True(started, "the reloaded board did not start its level");
+    }
+
+    private static string CreateDataRoot()
+    {
+        var root = Directory.CreateTempSubdirectory("vellumark-boards-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, recursive: true);
+        return root;
     }
 }

@@ -17,8 +17,8 @@ namespace Vellumark.Game.Tests.Play;
 /// Seeded random presses over the shipped levels at uneven frame times, on the board alone and in the whole game with
 /// the power bar and the close buttons of whatever opens pressed at random among them, every press through the
 /// pointer where the screen shows its target. In every session nothing throws, no ball is lost or made, no plate is
-/// claimed by two resting baskets, and the session ends in a win or a loss in time. The engine runs one game per
-/// process, so the sessions run one after another.
+/// claimed by two resting baskets, and the session ends in a win or a loss in time. Each session is a game of its
+/// own, seeded by its number, so the sessions run side by side and play the same way in every run.
 /// </summary>
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
@@ -42,23 +42,20 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
-        var (wins, losses, tally) = (0, 0, new Tally());
-        var violations = new List<string>();
         var clock = Stopwatch.StartNew();
-        for (var session = 0; session < PowerSessions; session++)
+        var sessions = RunSideBySide(PowerSessions, session =>
         {
             // Spread over the list, so the later levels, where every power is on the bar, get their share.
             var levelIndex = (session * 37) % levels;
 
             // The powers draw from the library's generator too; seeded, a session plays the same way every run.
             var seeds = new Random(session + FirstPowerSeed);
-            var outcome = Play(levelIndex, new Random(session), violations, tally, () => BoardTestHost.BootGame(levelIndex, () => new Random(seeds.Next()), WellStocked));
+            return Play(levelIndex, new Random(session), () => BoardTestHost.BootGame(levelIndex, () => new Random(seeds.Next()), WellStocked));
+        });
 
-            wins += outcome == Outcome.Won ? 1 : 0;
-            losses += outcome == Outcome.Lost ? 1 : 0;
-        }
-
-        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {tally.Powers}, close presses {tally.Closes}, frames {tally.Frames} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
+        var (wins, losses, violations) = Totals(sessions);
+        var (powers, closes) = (sessions.Sum(s => s.Powers), sessions.Sum(s => s.Closes));
+        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {powers}, close presses {closes}, frames {sessions.Sum(s => s.Frames)} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
@@ -66,8 +63,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         Assert.Empty(violations);
         Assert.Equal(PowerSessions, wins + losses);
-        Assert.True(tally.Powers > PowerSessions, $"only {tally.Powers} power presses in {PowerSessions} sessions");
-        Assert.True(tally.Closes > PowerSessions / 10, $"only {tally.Closes} presses on a close button in {PowerSessions} sessions");
+        Assert.True(powers > PowerSessions, $"only {powers} power presses in {PowerSessions} sessions");
+        Assert.True(closes > PowerSessions / 10, $"only {closes} presses on a close button in {PowerSessions} sessions");
     }
 
     private static readonly (string, int)[] WellStocked =
@@ -83,28 +80,17 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
         var largest = LargestLevelIndex();
-        var (wins, losses, tally, largestFrames, largestTime) = (0, 0, new Tally(), 0L, TimeSpan.Zero);
-        var violations = new List<string>();
         var clock = Stopwatch.StartNew();
-        for (var session = 0; session < Sessions; session++)
-        {
-            var random = new Random(session);
-            var (framesBefore, started) = (tally.Frames, clock.Elapsed);
-            var levelIndex = session % levels;
-            var outcome = Play(levelIndex, random, violations, tally, () => BoardTestHost.Boot(levelIndex));
-            wins += outcome == Outcome.Won ? 1 : 0;
-            losses += outcome == Outcome.Lost ? 1 : 0;
-            if (session % levels == largest)
-            {
-                largestFrames += tally.Frames - framesBefore;
-                largestTime += clock.Elapsed - started;
-            }
-        }
-
+        var sessions = RunSideBySide(Sessions, session => Play(session % levels, new Random(session), () => BoardTestHost.Boot(session % levels)));
         clock.Stop();
+
+        var (wins, losses, violations) = Totals(sessions);
+        var frames = sessions.Sum(s => s.Frames);
+        var onLargest = sessions.Where((_, session) => session % levels == largest).ToList();
+        var (largestFrames, largestTime) = (onLargest.Sum(s => s.Frames), onLargest.Sum(s => s.Time.TotalSeconds));
         output.WriteLine($"sessions {Sessions}, wins {wins}, losses {losses}, violations {violations.Count}");
-        output.WriteLine($"{tally.Frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {tally.Frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
-        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime.TotalSeconds:F2} s: {largestFrames / Math.Max(largestTime.TotalSeconds, 1e-9):F0} simulated frames per second, its builds included");
+        output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second, {Environment.ProcessorCount} sessions at a time");
+        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime:F2} s of its sessions: {largestFrames / Math.Max(largestTime, 1e-9):F0} simulated frames per second, its builds included");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
@@ -150,15 +136,38 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Close,
     }
 
-    /// <summary>What the sessions of one test did, for its figures.</summary>
-    private sealed class Tally
+    /// <summary>What one session did: how it ended, the first invariant it broke, and its figures.</summary>
+    private sealed class Session
     {
+        public Outcome Outcome;
+        public string? Violation;
         public long Frames;
         public int Powers;
         public int Closes;
+        public TimeSpan Time;
     }
 
-    private static Outcome Play(int levelIndex, Random random, List<string> violations, Tally tally, Func<BoardTestHost> open)
+    /// <summary>Runs the sessions numbered 0 to <paramref name="count"/> - 1, as many at a time as there are cores; the results in session order.</summary>
+    private static Session[] RunSideBySide(int count, Func<int, Session> play)
+    {
+        var sessions = new Session[count];
+        Parallel.For(0, count, session => sessions[session] = play(session));
+        return sessions;
+    }
+
+    private static (int Wins, int Losses, List<string> Violations) Totals(Session[] sessions) =>
+        (sessions.Count(s => s.Outcome == Outcome.Won), sessions.Count(s => s.Outcome == Outcome.Lost), [.. sessions.Select(s => s.Violation).OfType<string>()]);
+
+    private static Session Play(int levelIndex, Random random, Func<BoardTestHost> open)
+    {
+        var clock = Stopwatch.StartNew();
+        var session = new Session();
+        session.Outcome = Play(levelIndex, random, session, open);
+        session.Time = clock.Elapsed;
+        return session;
+    }
+
+    private static Outcome Play(int levelIndex, Random random, Session record, Func<BoardTestHost> open)
     {
         var board = open();
         var spawner = board.Spawner;
@@ -179,15 +188,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 {
                     // A tap holds the pointer down for one frame and lifts it in the next.
                     var press = Tap(board, random, frameTime);
-                    tally.Powers += press == Press.Power ? 1 : 0;
-                    tally.Closes += press == Press.Close ? 1 : 0;
+                    record.Powers += press == Press.Power ? 1 : 0;
+                    record.Closes += press == Press.Close ? 1 : 0;
                     elapsed += 2 * frameTime;
-                    tally.Frames += 2;
+                    record.Frames += 2;
                 }
 
                 board.Host.Step(frameTime);
                 elapsed += frameTime;
-                tally.Frames++;
+                record.Frames++;
                 if (!spawner.IsAlive())
                 {
                     // A random press on Restart and its Yes: the level starts again on a new board.
@@ -203,14 +212,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
                 if (Check(levelIndex, board, cubes, total) is { } problem)
                 {
-                    violations.Add(problem);
+                    record.Violation = problem;
                     return Outcome.Unfinished;
                 }
             }
 
             if (!won && !lost)
             {
-                violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
+                record.Violation = $"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}";
             }
 
             return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;

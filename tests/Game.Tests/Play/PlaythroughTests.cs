@@ -7,6 +7,7 @@ using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Tests.SideBySide;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Play;
@@ -18,6 +19,7 @@ namespace Vellumark.Game.Tests.Play;
 /// spending anything; the Medium and harder orderings interleave more colours than three slots hold, so those levels
 /// are meant to need a slot or a power.
 /// </summary>
+[CasesSideBySide]
 public sealed class PlaythroughTests(ITestOutputHelper output)
 {
     private const float FrameTime = 1f / 60f;

@@ -25,6 +25,7 @@ namespace Vellumark.Game.Tests.Screens;
 /// uneven frame times. The wallet and the power stocks may change only by a priced purchase or a grant that the
 /// presses allow, each once: a pack once per opening of its popup and once per press of its shop card, the
 /// calendar once a day, a spin's price when it starts and its segment when it ends. Nothing may go below zero.
+/// Each session is a game of its own, seeded by its number, so the sessions run side by side.
 /// </summary>
 public sealed class MetaMonkeyTests(ITestOutputHelper output)
 {
@@ -50,14 +51,15 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
     [Fact]
     public void RandomPressesOnTheMetaScreens_ChangeTheWalletOnlyByPurchasesAndGrants_AndNeverBelowZero()
     {
+        var runs = Enumerable.Range(FirstSeed, Sessions).Select(seed => (Seed: seed, Session: new Session(seed), Totals: new Totals())).ToArray();
+        Parallel.ForEach(runs, run => run.Session.Run(run.Totals));
         var totals = new Totals();
-        var violations = new List<string>();
-        for (var session = 0; session < Sessions; session++)
+        foreach (var run in runs)
         {
-            var run = new Session(FirstSeed + session);
-            run.Run(totals);
-            violations.AddRange(run.Ledger.Violations.Select(v => $"session {FirstSeed + session}: {v}"));
+            totals.Add(run.Totals);
         }
+
+        var violations = runs.SelectMany(run => run.Session.Ledger.Violations.Select(v => $"session {run.Seed}: {v}")).ToList();
 
         output.WriteLine($"sessions {Sessions}, presses {totals.Presses} ({totals.ButtonPresses} on buttons), purchases {totals.Purchases}, grants {totals.Grants}, spins {totals.Spins}, left for the board {totals.LeftForBoard}, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
@@ -69,7 +71,7 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         Assert.True(totals.Grants >= Sessions, $"only {totals.Grants} grants in {Sessions} sessions: the presses hardly reach the paying buttons");
     }
 
-    /// <summary>What all sessions came to.</summary>
+    /// <summary>What one session, or all of them, came to.</summary>
     private sealed class Totals
     {
         public int Presses;
@@ -78,6 +80,16 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         public int Grants;
         public int Spins;
         public int LeftForBoard;
+
+        public void Add(Totals session)
+        {
+            Presses += session.Presses;
+            ButtonPresses += session.ButtonPresses;
+            Purchases += session.Purchases;
+            Grants += session.Grants;
+            Spins += session.Spins;
+            LeftForBoard += session.LeftForBoard;
+        }
     }
 
     /// <summary>One seeded session: a profile, the game booted on it, and the presses.</summary>

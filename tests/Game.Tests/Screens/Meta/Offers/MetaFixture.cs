@@ -23,7 +23,7 @@ public sealed class MetaFixture
     private readonly List<GameObject> roots = [];
     private readonly List<string> warnings = [];
 
-    public MetaFixture(DateTime? now = null, IReadOnlyDictionary<string, object>? stored = null, DailyCalendar? calendar = null)
+    public MetaFixture(DateTime? now = null, IReadOnlyDictionary<string, object>? stored = null)
     {
         var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
         Host = new HeadlessHost(scenes => scenes.Register(0, "Meta", _ =>
@@ -35,11 +35,7 @@ public sealed class MetaFixture
 
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            var ui = ScreensBuilder.Build(kept.Transform, packs);
-            var canvas = ui.uiCanvas!.Transform;
-            OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
-            DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));
-            ShopScreenBuilder.Build(canvas, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
+            ScreensBuilder.Build(kept.Transform, packs);
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);
