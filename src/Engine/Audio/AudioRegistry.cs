@@ -3,8 +3,8 @@ using Vellumark.Engine.Hosting;
 namespace Vellumark.Engine.Audio;
 
 /// <summary>
-/// The enabled audio sources of one engine, which the backend mirrors onto the device every frame, and the master
-/// mute (<see cref="GameEngine.Audio"/>). Kept per engine so sources of one engine never sound in another.
+/// The enabled audio sources of one engine, which the backend mirrors onto the device every frame
+/// (<see cref="GameEngine.Audio"/>). Kept per engine so sources of one engine never sound in another.
 /// </summary>
 public sealed class AudioRegistry
 {
@@ -12,9 +12,6 @@ public sealed class AudioRegistry
     private readonly List<AudioSource> sources = [];
 
     internal AudioRegistry(GameEngine engine) => this.engine = engine;
-
-    /// <summary>Silences every source without changing their state, so sounds keep their timing while muted.</summary>
-    public bool MasterMute { get; set; }
 
     internal IReadOnlyList<AudioSource> Sources => sources;
 

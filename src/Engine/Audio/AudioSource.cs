@@ -69,7 +69,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The volume to send to the device: 0 when this source or the master is muted.</summary>
-    internal float OutputVolume => mute || registry is null || registry.MasterMute ? 0f : Sanitize(volume, 0f, 1f, 0f);
+    internal float OutputVolume => mute || registry is null ? 0f : Sanitize(volume, 0f, 1f, 0f);
 
     internal float OutputPitch => Sanitize(pitch, MinPitch, MaxPitch, 1f);
 

@@ -33,9 +33,6 @@ public static class Device
     /// <summary>The English name of the player's interface language (e.g. "English"), "Unknown" when the system names none.</summary>
     public static string SystemLanguage => NeutralUiCulture() is { } culture ? culture.EnglishName : "Unknown";
 
-    /// <summary>The two-letter code of the player's interface language (e.g. "en"), empty when the system names none.</summary>
-    public static string SystemLanguageCode => NeutralUiCulture()?.TwoLetterISOLanguageName ?? string.Empty;
-
     /// <summary>The computer's name, standing in for a phone's model.</summary>
     public static string DeviceModel => Environment.MachineName;
 

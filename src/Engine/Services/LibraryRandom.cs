@@ -20,7 +20,4 @@ public static class LibraryRandom
 
     /// <summary>A new generator from <see cref="Factory"/>.</summary>
     public static Random Create() => Factory();
-
-    /// <summary>Goes back to unpredictably seeded generators.</summary>
-    public static void ResetFactory() => Factory = DefaultFactory;
 }

@@ -135,10 +135,9 @@ public sealed class AudioSourceTests
 
         source.mute = true;
         Assert.Equal(0f, source.OutputVolume);
-        source.mute = false;
-        host.Engine.Audio.MasterMute = true;
-        Assert.Equal(0f, source.OutputVolume);
         Assert.True(source.isPlaying);
+        source.mute = false;
+        Assert.Equal(0.8f, source.OutputVolume);
     }
 
     [Fact]

@@ -59,7 +59,6 @@ public sealed class DeviceTests : IDisposable
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Device.InternetReachability);
         Assert.Equal((720, 1280), (Device.ScreenWidth, Device.ScreenHeight));
         Assert.Equal("French", Device.SystemLanguage);
-        Assert.Equal("fr", Device.SystemLanguageCode);
         Assert.Equal(Environment.MachineName, Device.DeviceModel);
         Assert.False(string.IsNullOrWhiteSpace(Device.OperatingSystemName));
         Assert.Matches(@"^\d+(\.\d+)*(-[0-9A-Za-z.-]+)?$", Device.AppVersion);
@@ -70,7 +69,6 @@ public sealed class DeviceTests : IDisposable
     {
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         Assert.Equal("Unknown", Device.SystemLanguage);
-        Assert.Equal(string.Empty, Device.SystemLanguageCode);
     }
 
     [Theory]

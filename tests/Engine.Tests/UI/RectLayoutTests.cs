@@ -136,17 +136,17 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void RectangleContainsScreenPoint_FollowsTheDrawnArea_AndACollapsedRectContainsNothing()
+    public void ScreenPointInRectangle_FollowsTheDrawnArea_AndACollapsedRectHasNone()
     {
         var ui = new UiFixture();
         var rect = UiFixture.AddBox(ui.Canvas.Transform, "Rect", new Vector2(540, 960), new Vector2(200, 100));
         rect.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        bool Contains(Vector2 screen) => RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, out var local) && rect.rect.Contains(local);
 
-        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rect, new Vector2(540, 1050)));
-        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rect, new Vector2(630, 960)));
+        Assert.True(Contains(new Vector2(540, 1050)));
+        Assert.False(Contains(new Vector2(630, 960)));
 
         rect.Transform.LocalScale = Vector3.Zero;
-        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rect, new Vector2(540, 960)));
         Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(540, 960), out _));
     }
 

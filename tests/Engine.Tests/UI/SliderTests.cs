@@ -57,7 +57,8 @@ public sealed class SliderTests
     [InlineData(float.NaN, 4f)]
     public void Value_IsHeldInsideTheRange_AndOnlyAChangeIsTold(float input, float expected)
     {
-        slider.SetValueWithoutNotify(4f);
+        slider.value = 4f;
+        changes.Clear();
 
         slider.value = input;
 

@@ -230,7 +230,7 @@ public sealed class UiEventSystemTests
         var second = UiFixture.AddButton(ui.Canvas.Transform, "Second", Left, ButtonSize, clicks);
 
         ui.Click(Left);
-        second.Transform.SetAsFirstSibling();
+        second.Transform.SetSiblingIndex(0);
         ui.Click(Left);
 
         Assert.Equal(["Second", "First"], clicks);
