@@ -23,15 +23,12 @@ public sealed class EngineLocal<T>
         set => GameEngine.Current.Local(slot, create).Value = value;
     }
 
-    /// <summary>The value in <paramref name="engine"/>, for code that holds its engine instead of running in it.</summary>
-    public T In(GameEngine engine) => engine.Local(slot, create).Value!;
-
     /// <summary>
     /// The value in the current engine, or the first value a new engine would get when none is current: for code
     /// that may run where no engine is (a log line from a service thread, a path read before the game starts) and
     /// must not make one.
     /// </summary>
-    internal T CurrentOrInitial => GameEngine.CurrentIfAny is { } engine ? In(engine) : Initial();
+    internal T CurrentOrInitial => GameEngine.CurrentIfAny is { } engine ? engine.Local(slot, create).Value! : Initial();
 
-    internal T Initial() => create is null ? default! : create();
+    private T Initial() => create is null ? default! : create();
 }

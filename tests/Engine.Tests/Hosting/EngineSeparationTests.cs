@@ -128,6 +128,26 @@ public sealed class EngineSeparationTests
         Assert.Equal(1, ran);
     }
 
+    [Fact]
+    public void LineLoggedOnAThreadNoEngineRunsOn_MakesNoEngine()
+    {
+        var host = new HeadlessHost();
+        GameEngine? seen = host.Engine;
+        using (ExecutionContext.SuppressFlow())
+        {
+            var service = new Thread(() =>
+            {
+                Log.Info("a line from a service thread");
+                _ = DataPaths.DataDirectory;
+                seen = GameEngine.CurrentIfAny;
+            });
+            service.Start();
+            service.Join();
+        }
+
+        Assert.Null(seen);
+    }
+
     private sealed class Listener : Component
     {
         public int heard;

@@ -9,6 +9,7 @@ using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Tests.SideBySide;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Play;
@@ -18,14 +19,18 @@ namespace Vellumark.Game.Tests.Play;
 /// the power bar and the close buttons of whatever opens pressed at random among them, every press through the
 /// pointer where the screen shows its target. In every session nothing throws, no ball is lost or made, no plate is
 /// claimed by two resting baskets, and the session ends in a win or a loss in time. Each session is a game of its
-/// own, seeded by its number, so the sessions run side by side and play the same way in every run.
+/// own, seeded by its number, so the sessions play the same way in every run; they run in parts of a few dozen,
+/// the parts side by side.
 /// </summary>
+[CasesSideBySide]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Sessions = 2_000;
+    private const int SessionsPerPart = 100;
 
     /// <summary>Sessions in the whole game, each booted from the loading screen, with powers to spend.</summary>
     private const int PowerSessions = 600;
+    private const int PowerSessionsPerPart = 50;
     private const int PowerStock = 50;
     private const int Purse = 100_000;
     private static readonly int FirstPowerSeed = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_SEED"), out var seed) ? seed : 0;
@@ -38,12 +43,17 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>Chance per frame of a tap, one in this many frames on average.</summary>
     private const int FramesPerTap = 20;
 
-    [Fact]
-    public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
+    public static TheoryData<int> Parts => [.. Enumerable.Range(0, Sessions / SessionsPerPart)];
+
+    public static TheoryData<int> PowerParts => [.. Enumerable.Range(0, PowerSessions / PowerSessionsPerPart)];
+
+    [Theory]
+    [MemberData(nameof(PowerParts))]
+    public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss(int part)
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
         var clock = Stopwatch.StartNew();
-        var sessions = RunSideBySide(PowerSessions, session =>
+        var sessions = Enumerable.Range(part * PowerSessionsPerPart, PowerSessionsPerPart).Select(session =>
         {
             // Spread over the list, so the later levels, where every power is on the bar, get their share.
             var levelIndex = (session * 37) % levels;
@@ -51,20 +61,20 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             // The powers draw from the library's generator too; seeded, a session plays the same way every run.
             var seeds = new Random(session + FirstPowerSeed);
             return Play(levelIndex, new Random(session), () => BoardTestHost.BootGame(levelIndex, () => new Random(seeds.Next()), WellStocked));
-        });
+        }).ToList();
 
         var (wins, losses, violations) = Totals(sessions);
         var (powers, closes) = (sessions.Sum(s => s.Powers), sessions.Sum(s => s.Closes));
-        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {powers}, close presses {closes}, frames {sessions.Sum(s => s.Frames)} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
+        output.WriteLine($"sessions {PowerSessionsPerPart}, wins {wins}, losses {losses}, power presses {powers}, close presses {closes}, frames {sessions.Sum(s => s.Frames)} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
         }
 
         Assert.Empty(violations);
-        Assert.Equal(PowerSessions, wins + losses);
-        Assert.True(powers > PowerSessions, $"only {powers} power presses in {PowerSessions} sessions");
-        Assert.True(closes > PowerSessions / 10, $"only {closes} presses on a close button in {PowerSessions} sessions");
+        Assert.Equal(PowerSessionsPerPart, wins + losses);
+        Assert.True(powers > PowerSessionsPerPart, $"only {powers} power presses in {PowerSessionsPerPart} sessions");
+        Assert.True(closes > PowerSessionsPerPart / 10, $"only {closes} presses on a close button in {PowerSessionsPerPart} sessions");
     }
 
     private static readonly (string, int)[] WellStocked =
@@ -75,29 +85,31 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         (EconomyManager.vipPowerCountKey, PowerStock),
     ];
 
-    [Fact]
-    public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss(int part)
     {
         var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
         var largest = LargestLevelIndex();
+        var numbers = Enumerable.Range(part * SessionsPerPart, SessionsPerPart).ToList();
         var clock = Stopwatch.StartNew();
-        var sessions = RunSideBySide(Sessions, session => Play(session % levels, new Random(session), () => BoardTestHost.Boot(session % levels)));
+        var sessions = numbers.ConvertAll(session => Play(session % levels, new Random(session), () => BoardTestHost.Boot(session % levels)));
         clock.Stop();
 
         var (wins, losses, violations) = Totals(sessions);
         var frames = sessions.Sum(s => s.Frames);
-        var onLargest = sessions.Where((_, session) => session % levels == largest).ToList();
+        var onLargest = sessions.Where((_, i) => numbers[i] % levels == largest).ToList();
         var (largestFrames, largestTime) = (onLargest.Sum(s => s.Frames), onLargest.Sum(s => s.Time.TotalSeconds));
-        output.WriteLine($"sessions {Sessions}, wins {wins}, losses {losses}, violations {violations.Count}");
-        output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second, {Environment.ProcessorCount} sessions at a time");
-        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime:F2} s of its sessions: {largestFrames / Math.Max(largestTime, 1e-9):F0} simulated frames per second, its builds included");
+        output.WriteLine($"sessions {SessionsPerPart}, wins {wins}, losses {losses}, violations {violations.Count}");
+        output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
+        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime:F2} s: {largestFrames / Math.Max(largestTime, 1e-9):F0} simulated frames per second, its builds included");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
         }
 
         Assert.Empty(violations);
-        Assert.Equal(Sessions, wins + losses);
+        Assert.Equal(SessionsPerPart, wins + losses);
     }
 
     /// <summary>The list index of the largest shipped level: most plates, then most baskets (the garages' included), then most balls.</summary>
@@ -147,15 +159,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         public TimeSpan Time;
     }
 
-    /// <summary>Runs the sessions numbered 0 to <paramref name="count"/> - 1, as many at a time as there are cores; the results in session order.</summary>
-    private static Session[] RunSideBySide(int count, Func<int, Session> play)
-    {
-        var sessions = new Session[count];
-        Parallel.For(0, count, session => sessions[session] = play(session));
-        return sessions;
-    }
-
-    private static (int Wins, int Losses, List<string> Violations) Totals(Session[] sessions) =>
+    private static (int Wins, int Losses, List<string> Violations) Totals(List<Session> sessions) =>
         (sessions.Count(s => s.Outcome == Outcome.Won), sessions.Count(s => s.Outcome == Outcome.Lost), [.. sessions.Select(s => s.Violation).OfType<string>()]);
 
     private static Session Play(int levelIndex, Random random, Func<BoardTestHost> open)

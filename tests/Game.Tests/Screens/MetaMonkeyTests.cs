@@ -15,6 +15,7 @@ using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tests.SideBySide;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Screens;
@@ -25,11 +26,13 @@ namespace Vellumark.Game.Tests.Screens;
 /// uneven frame times. The wallet and the power stocks may change only by a priced purchase or a grant that the
 /// presses allow, each once: a pack once per opening of its popup and once per press of its shop card, the
 /// calendar once a day, a spin's price when it starts and its segment when it ends. Nothing may go below zero.
-/// Each session is a game of its own, seeded by its number, so the sessions run side by side.
+/// Each session is a game of its own, seeded by its number; they run in parts of a few, the parts side by side.
 /// </summary>
+[CasesSideBySide]
 public sealed class MetaMonkeyTests(ITestOutputHelper output)
 {
     private const int Sessions = 24;
+    private const int SessionsPerPart = 4;
     private const int PressesPerSession = 90;
     private const float MinFrameTime = 1f / 120f;
     private const float MaxFrameTime = 1f / 8f;
@@ -48,30 +51,32 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
 
     private static readonly int FirstSeed = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_SEED"), out var seed) ? seed : 0;
 
-    [Fact]
-    public void RandomPressesOnTheMetaScreens_ChangeTheWalletOnlyByPurchasesAndGrants_AndNeverBelowZero()
+    public static TheoryData<int> Parts => [.. Enumerable.Range(0, Sessions / SessionsPerPart)];
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void RandomPressesOnTheMetaScreens_ChangeTheWalletOnlyByPurchasesAndGrants_AndNeverBelowZero(int part)
     {
-        var runs = Enumerable.Range(FirstSeed, Sessions).Select(seed => (Seed: seed, Session: new Session(seed), Totals: new Totals())).ToArray();
-        Parallel.ForEach(runs, run => run.Session.Run(run.Totals));
         var totals = new Totals();
-        foreach (var run in runs)
+        var violations = new List<string>();
+        for (var seed = FirstSeed + (part * SessionsPerPart); seed < FirstSeed + ((part + 1) * SessionsPerPart); seed++)
         {
-            totals.Add(run.Totals);
+            var run = new Session(seed);
+            run.Run(totals);
+            violations.AddRange(run.Ledger.Violations.Select(v => $"session {seed}: {v}"));
         }
 
-        var violations = runs.SelectMany(run => run.Session.Ledger.Violations.Select(v => $"session {run.Seed}: {v}")).ToList();
-
-        output.WriteLine($"sessions {Sessions}, presses {totals.Presses} ({totals.ButtonPresses} on buttons), purchases {totals.Purchases}, grants {totals.Grants}, spins {totals.Spins}, left for the board {totals.LeftForBoard}, violations {violations.Count}");
+        output.WriteLine($"sessions {SessionsPerPart}, presses {totals.Presses} ({totals.ButtonPresses} on buttons), purchases {totals.Purchases}, grants {totals.Grants}, spins {totals.Spins}, left for the board {totals.LeftForBoard}, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
         }
 
         Assert.Empty(violations);
-        Assert.True(totals.Grants >= Sessions, $"only {totals.Grants} grants in {Sessions} sessions: the presses hardly reach the paying buttons");
+        Assert.True(totals.Grants >= SessionsPerPart, $"only {totals.Grants} grants in {SessionsPerPart} sessions: the presses hardly reach the paying buttons");
     }
 
-    /// <summary>What one session, or all of them, came to.</summary>
+    /// <summary>What the sessions of a part came to.</summary>
     private sealed class Totals
     {
         public int Presses;
@@ -80,16 +85,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         public int Grants;
         public int Spins;
         public int LeftForBoard;
-
-        public void Add(Totals session)
-        {
-            Presses += session.Presses;
-            ButtonPresses += session.ButtonPresses;
-            Purchases += session.Purchases;
-            Grants += session.Grants;
-            Spins += session.Spins;
-            LeftForBoard += session.LeftForBoard;
-        }
     }
 
     /// <summary>One seeded session: a profile, the game booted on it, and the presses.</summary>

@@ -3,11 +3,15 @@ using Xunit.Sdk;
 
 namespace Vellumark.Game.Tests.SideBySide;
 
-/// <summary>Runs a method's cases side by side, as many at a time as there are cores, each on its own test class instance.</summary>
+/// <summary>
+/// Runs a method's cases side by side, each on its own test class instance and on a thread of its own, so that long
+/// cases never starve the thread pool the runner works on; as many at a time as its class's runner has slots.
+/// </summary>
 internal sealed class SideBySideMethodRunner : XunitTestMethodRunner
 {
     private readonly IMessageSink diagnosticMessageSink;
     private readonly object[] constructorArguments;
+    private readonly SemaphoreSlim slots;
 
     public SideBySideMethodRunner(
         ITestMethod testMethod,
@@ -18,28 +22,29 @@ internal sealed class SideBySideMethodRunner : XunitTestMethodRunner
         IMessageBus messageBus,
         ExceptionAggregator aggregator,
         CancellationTokenSource cancellationTokenSource,
-        object[] constructorArguments)
+        object[] constructorArguments,
+        SemaphoreSlim slots)
         : base(testMethod, @class, method, testCases, diagnosticMessageSink, messageBus, aggregator, cancellationTokenSource, constructorArguments)
     {
         this.diagnosticMessageSink = diagnosticMessageSink;
         this.constructorArguments = constructorArguments;
+        this.slots = slots;
     }
 
     protected override async Task<RunSummary> RunTestCasesAsync()
     {
-        using var slots = new SemaphoreSlim(Environment.ProcessorCount);
-        var runs = TestCases.Select(testCase => Task.Run(async () =>
+        var runs = TestCases.Select(async testCase =>
         {
             await slots.WaitAsync();
             try
             {
-                return await RunAloneAsync(testCase);
+                return await Task.Factory.StartNew(() => RunAloneAsync(testCase), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
             }
             finally
             {
                 slots.Release();
             }
-        }));
+        }).ToList();
 
         var summary = new RunSummary();
         foreach (var run in await Task.WhenAll(runs))
