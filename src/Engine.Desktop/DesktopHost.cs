@@ -46,7 +46,8 @@ public sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var uncapped = FramePacing.IsUncapped(Environment.GetEnvironmentVariable);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (!OperatingSystem.IsLinux())
         {
             // Linux desktops scale windows themselves; there the flag only skews the UI after a window manager
@@ -62,7 +63,7 @@ public sealed class DesktopHost
             return 1;
         }
 
-        Raylib.SetTargetFPS(Time.TargetFrameRate);
+        Raylib.SetTargetFPS(uncapped ? 0 : Time.TargetFrameRate);
 
         // Only closing the window quits: a stray Escape must not end a player's game.
         Raylib.SetExitKey(KeyboardKey.Null);
