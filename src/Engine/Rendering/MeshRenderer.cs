@@ -273,26 +273,8 @@ public sealed class MeshRenderer : Component
 
         var normals = blendedHasNormals ? blendedNormals.AsSpan(0, blendedCount) : [];
         mesh.ApplyBlendShapes(weights, blendedVertices.AsSpan(0, blendedCount), normals);
-        blendedBounds = BoundsOf(blendedVertices.AsSpan(0, blendedCount));
+        blendedBounds = Bounds.Of(blendedVertices.AsSpan(0, blendedCount));
         weightsChanged = false;
         deformedVersion++;
-    }
-
-    private static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
-    {
-        if (points.IsEmpty)
-        {
-            return default;
-        }
-
-        var min = points[0];
-        var max = points[0];
-        foreach (var point in points)
-        {
-            min = Vector3.Min(min, point);
-            max = Vector3.Max(max, point);
-        }
-
-        return Bounds.FromMinMax(min, max);
     }
 }
