@@ -105,6 +105,43 @@ public sealed class SplineTubeMeshTests
         Assert.NotNull(fresh.GetComponent<MeshRenderer>());
     }
 
+    public static TheoryData<string> RoadChanges => new() { "knot appended", "knot moved", "road turned", "radius" };
+
+    /// <summary>A tube that keeps its whole pieces between rebuilds still follows the road when the road changes.</summary>
+    [Theory]
+    [MemberData(nameof(RoadChanges))]
+    public void GrowingTube_FollowsTheRoadAfterItChanges(string change)
+    {
+        var spline = Straight(5);
+        var tube = Tube(spline);
+        tube.GenerateMesh(0.6f);
+        tube.GenerateMesh(0.7f);
+
+        switch (change)
+        {
+            case "knot appended":
+                spline.Add(new BezierKnot(new Vector3(2f, 0f, 5f), new Vector3(0f, 0f, -0.3f), new Vector3(0f, 0f, 0.3f), Quaternion.Identity));
+                break;
+            case "knot moved":
+                spline.SetKnot(1, new BezierKnot(new Vector3(1f, 0f, 1f), new Vector3(0f, 0f, -0.3f), new Vector3(0f, 0f, 0.3f), Quaternion.Identity));
+                break;
+            case "road turned":
+                tube.splineContainer!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+                break;
+            default:
+                tube.radius = 0.3f;
+                break;
+        }
+
+        tube.GenerateMesh(0.8f);
+
+        var fresh = Tube(spline, tube.splineContainer);
+        fresh.radius = tube.radius;
+        fresh.GenerateMesh(0.8f);
+        Assert.Equal(Mesh(fresh).vertices, Mesh(tube).vertices);
+        Assert.Equal(Mesh(fresh).normals, Mesh(tube).normals);
+    }
+
     private static Mesh Mesh(SplineTubeMesh tube) => tube.GetComponent<MeshFilter>()!.sharedMesh!;
 
     /// <summary>A straight spline along +z, one unit between knots.</summary>
