@@ -174,7 +174,7 @@ public sealed class SceneRenderer
                 }
 
                 var (mode, color, emission) = Surface(material);
-                var key = new BatchKey(gpu, p, mode, color, emission);
+                var key = BatchKey.Of(gpu, p, mode, color, emission);
                 var batch = batches.TryGetValue(key, out var known) ? (known.Id, MathF.Min(known.Depth, depth)) : (batches.Count, depth);
                 batches[key] = batch;
                 QueueOpaque(new OpaqueDraw(depth, opaqueCount, r, p, model) { Batch = batch.Item1 });
@@ -187,7 +187,7 @@ public sealed class SceneRenderer
             var renderer = renderers[draw.Renderer];
             var gpu = Gpu(renderer)!;
             var (mode, color, emission) = Surface(renderer.MaterialSlots[gpu.SubMeshOf(draw.Part)]);
-            opaque[i] = draw with { BatchDepth = batches[new BatchKey(gpu, draw.Part, mode, color, emission)].Depth };
+            opaque[i] = draw with { BatchDepth = batches[BatchKey.Of(gpu, draw.Part, mode, color, emission)].Depth };
         }
 
         Array.Sort(opaque, 0, opaqueCount, NearFirst.Instance);
