@@ -75,12 +75,14 @@ public sealed class DesktopHost
         DesktopDevice.Install();
         var scene = new SceneRenderer();
         engine.Input.Source = new MousePointer();
+        var trim = SceneMemoryTrim.ForProcess();
 
         var frames = 0;
         while (!Raylib.WindowShouldClose() && (FrameLimit is not { } limit || frames < limit))
         {
             frames++;
             RunFrame(scene, ui, audio, FrameLimit == frames ? ScreenshotPath : null);
+            trim.AfterFrame(engine.Scenes.ActiveScene);
         }
 
         try
