@@ -4,13 +4,12 @@ namespace Vellumark.Engine.Desktop.Rendering;
 /// Orders opaque draws so that the depth test turns away hidden pixels before they are shaded: batches by
 /// their nearest member, and within a batch nearest first (the ground under the board, the board under the
 /// baskets go late). Ties keep the scene's order, so surfaces lying in one plane draw in the same order every
-/// frame and never flicker.
+/// frame and never flicker. One delegate serves every frame: sorting with a comparer object would wrap it in a
+/// new one each time.
 /// </summary>
-internal sealed class NearFirst : IComparer<OpaqueDraw>
+internal static class NearFirst
 {
-    public static readonly NearFirst Instance = new();
-
-    public int Compare(OpaqueDraw a, OpaqueDraw b)
+    public static readonly Comparison<OpaqueDraw> Compare = (a, b) =>
     {
         var order = a.BatchDepth.CompareTo(b.BatchDepth);
         if (order == 0)
@@ -24,5 +23,5 @@ internal sealed class NearFirst : IComparer<OpaqueDraw>
         }
 
         return order != 0 ? order : a.Order.CompareTo(b.Order);
-    }
+    };
 }

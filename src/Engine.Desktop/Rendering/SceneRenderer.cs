@@ -190,7 +190,7 @@ public sealed class SceneRenderer
             opaque[i] = draw with { BatchDepth = batches[BatchKey.Of(gpu, draw.Part, mode, color, emission)].Depth };
         }
 
-        Array.Sort(opaque, 0, opaqueCount, NearFirst.Instance);
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst.Compare);
         for (var start = 0; start < opaqueCount;)
         {
             var end = start + 1;
