@@ -27,7 +27,7 @@ public sealed class SceneRenderer
 
     private readonly SceneShader shader = new();
     private readonly SceneShader instancedShader = new(instanced: true);
-    private readonly Dictionary<BatchKey, (int Id, float Depth)> batches = [];
+    private readonly Dictionary<BatchKey, int> batches = [];
     private readonly MeshCache<GpuMesh> meshes = new(new RaylibMeshUploader());
     private readonly Texture2D softSprite = SoftSprite.Create();
     private readonly List<EngineMesh> released = [];
@@ -36,6 +36,7 @@ public sealed class SceneRenderer
     private OpaqueDraw[] opaque = new OpaqueDraw[256];
     private int opaqueCount;
     private Matrix4x4[] instances = new Matrix4x4[64];
+    private float[] batchDepths = new float[64];
     private int frame;
 
     /// <summary>Meshes on the GPU now, shared and per-renderer copies; for the benchmark and checks.</summary>
@@ -173,21 +174,13 @@ public sealed class SceneRenderer
                     continue;
                 }
 
-                var (mode, color, emission) = Surface(material);
-                var key = BatchKey.Of(gpu, p, mode, color, emission);
-                var batch = batches.TryGetValue(key, out var known) ? (known.Id, MathF.Min(known.Depth, depth)) : (batches.Count, depth);
-                batches[key] = batch;
-                QueueOpaque(new OpaqueDraw(depth, opaqueCount, r, p, model) { Batch = batch.Item1 });
+                QueueOpaque(new OpaqueDraw(depth, opaqueCount, r, p, model) { Batch = BatchOf(gpu, p, material, depth) });
             }
         }
 
         for (var i = 0; i < opaqueCount; i++)
         {
-            var draw = opaque[i];
-            var renderer = renderers[draw.Renderer];
-            var gpu = Gpu(renderer)!;
-            var (mode, color, emission) = Surface(renderer.MaterialSlots[gpu.SubMeshOf(draw.Part)]);
-            opaque[i] = draw with { BatchDepth = batches[BatchKey.Of(gpu, draw.Part, mode, color, emission)].Depth };
+            opaque[i] = opaque[i] with { BatchDepth = batchDepths[opaque[i].Batch] };
         }
 
         opaque.AsSpan(0, opaqueCount).Sort(NearFirst.Compare);
@@ -202,6 +195,28 @@ public sealed class SceneRenderer
             DrawBatch(renderers, start, end);
             start = end;
         }
+    }
+
+    /// <summary>The batch of a draw of this mesh part and surface, made on first sight; it keeps its nearest member's depth.</summary>
+    private int BatchOf(GpuMesh gpu, int part, EngineMaterial material, float depth)
+    {
+        var (mode, color, emission) = Surface(material);
+        var key = BatchKey.Of(gpu, part, mode, color, emission);
+        if (batches.TryGetValue(key, out var batch))
+        {
+            batchDepths[batch] = MathF.Min(batchDepths[batch], depth);
+            return batch;
+        }
+
+        batch = batches.Count;
+        if (batch == batchDepths.Length)
+        {
+            Array.Resize(ref batchDepths, batch * 2);
+        }
+
+        batches.Add(key, batch);
+        batchDepths[batch] = depth;
+        return batch;
     }
 
     /// <summary>Draws opaque[start..end), which share a mesh part and a surface: alone as it is, or together as instances.</summary>
