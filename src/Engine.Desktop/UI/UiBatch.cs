@@ -84,7 +84,11 @@ internal sealed unsafe class UiBatch
     /// A whole shape of <paramref name="size"/> centred on the frame, its colour running from <paramref name="top"/>
     /// to <paramref name="bottom"/>; <paramref name="decorated"/> adds the drop shadow and the lighter rim.
     /// </summary>
-    public void Shape(Vector2 size, float radius, Color top, Color bottom, bool ellipse, bool decorated)
+    public void Shape(Vector2 size, float radius, Color top, Color bottom, bool ellipse, bool decorated) =>
+        ShapeAt(Vector2.Zero, 0f, size, radius, top, bottom, ellipse, decorated);
+
+    /// <summary>A shape as <see cref="Shape"/>, centred on <paramref name="offset"/> in the frame and turned by <paramref name="radians"/> there.</summary>
+    public void ShapeAt(Vector2 offset, float radians, Vector2 size, float radius, Color top, Color bottom, bool ellipse, bool decorated)
     {
         var half = Vector2.Abs(size) * 0.5f;
         if (half.X <= 0f || half.Y <= 0f)
@@ -97,12 +101,28 @@ internal sealed unsafe class UiBatch
             ? ellipse ? UiVertex.KindDecoratedEllipse : UiVertex.KindDecoratedRoundedRect
             : ellipse ? UiVertex.KindEllipse : UiVertex.KindRoundedRect;
         var shape = new Vector4(half.X, half.Y, MathF.Max(0f, radius), 0f);
-        Quad(min, max, min, max, shape, kind, top, bottom);
+        Quad(offset, radians, min, max, min, max, shape, kind, top, bottom);
+    }
+
+    /// <summary>
+    /// A ring between two radii round <paramref name="offset"/>, over the arc from <paramref name="fromDegrees"/> to
+    /// <paramref name="toDegrees"/> (clockwise on screen from +x), its edges smoothed as multisampling smooths them.
+    /// </summary>
+    public void Ring(Vector2 offset, float inner, float outer, float fromDegrees, float toDegrees, Color color)
+    {
+        if (outer <= 0f || MathF.Abs(toDegrees - fromDegrees) < 0.01f)
+        {
+            return;
+        }
+
+        var reach = new Vector2(outer + ShapeQuad.Feather + 1f);
+        var shape = new Vector4(MathF.Max(0f, inner), outer, MathF.Min(fromDegrees, toDegrees), MathF.Max(fromDegrees, toDegrees));
+        Quad(offset, 0f, -reach, reach, -reach, reach, shape, UiVertex.KindRing, color, color);
     }
 
     /// <summary>A textured quad from <paramref name="min"/> to <paramref name="max"/> in the frame, showing texture coordinates <paramref name="uv"/> (u0, v0, u1, v1).</summary>
     public void Textured(int slot, Vector2 min, Vector2 max, Vector4 uv, Color tint) =>
-        Quad(min, max, new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.W), Vector4.Zero, slot, tint, tint);
+        Quad(Vector2.Zero, 0f, min, max, new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.W), Vector4.Zero, slot, tint, tint);
 
     /// <summary>Draws the quads collected since the last flush, over whatever raylib has drawn so far.</summary>
     public void Flush()
@@ -146,7 +166,7 @@ internal sealed unsafe class UiBatch
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
-    private void Quad(Vector2 min, Vector2 max, Vector2 localMin, Vector2 localMax, Vector4 shape, float kind, Color top, Color bottom)
+    private void Quad(Vector2 offset, float radians, Vector2 min, Vector2 max, Vector2 localMin, Vector2 localMax, Vector4 shape, float kind, Color top, Color bottom)
     {
         if (count == vertices.Length)
         {
@@ -155,11 +175,16 @@ internal sealed unsafe class UiBatch
             drawn = 0;
         }
 
-        Corner(new Vector2(min.X, min.Y), new Vector2(localMin.X, localMin.Y), shape, kind, top, bottom);
-        Corner(new Vector2(min.X, max.Y), new Vector2(localMin.X, localMax.Y), shape, kind, top, bottom);
-        Corner(new Vector2(max.X, max.Y), new Vector2(localMax.X, localMax.Y), shape, kind, top, bottom);
-        Corner(new Vector2(max.X, min.Y), new Vector2(localMax.X, localMin.Y), shape, kind, top, bottom);
+        var turn = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        Corner(Place(offset, turn, min.X, min.Y), new Vector2(localMin.X, localMin.Y), shape, kind, top, bottom);
+        Corner(Place(offset, turn, min.X, max.Y), new Vector2(localMin.X, localMax.Y), shape, kind, top, bottom);
+        Corner(Place(offset, turn, max.X, max.Y), new Vector2(localMax.X, localMax.Y), shape, kind, top, bottom);
+        Corner(Place(offset, turn, max.X, min.Y), new Vector2(localMax.X, localMin.Y), shape, kind, top, bottom);
     }
+
+    /// <summary>A point of a quad placed in the frame: turned by <paramref name="turn"/> (cosine, sine) and moved to <paramref name="offset"/>.</summary>
+    private static Vector2 Place(Vector2 offset, Vector2 turn, float x, float y) =>
+        offset + new Vector2((turn.X * x) - (turn.Y * y), (turn.Y * x) + (turn.X * y));
 
     private void Corner(Vector2 at, Vector2 local, Vector4 shape, float kind, Color top, Color bottom)
     {

@@ -128,13 +128,11 @@ public sealed class UiRenderer
                 Shape(image, size, 0f, color, color, decorate: true, circle: true);
                 break;
             case SpriteShape.Ring:
-                BeginRaylibFrame();
                 DrawRing(image, size, sprite.Thickness * points, color);
-                Rlgl.PopMatrix();
                 break;
             case SpriteShape.Icon:
                 BeginRaylibFrame();
-                icons.Draw(sprite.IconName, MathF.Min(size.X, size.Y), color);
+                icons.Draw(batch, sprite.IconName, MathF.Min(size.X, size.Y), color);
                 Rlgl.PopMatrix();
                 break;
         }
@@ -170,7 +168,7 @@ public sealed class UiRenderer
         var outer = MathF.Min(size.X, size.Y) * 0.5f;
         var inner = thickness > 0f ? outer - thickness : outer * 0.8f;
         var (from, to) = image.fillMethod == FillMethod.Radial360 ? RadialDegrees(image) : (0f, 360f);
-        ShapePainter.Ring(Vector2.Zero, inner, outer, from, to, color);
+        batch.Ring(Vector2.Zero, inner, outer, from, to, ShapePainter.ToRaylib(color));
     }
 
     private void Outline(Vector2 size, float radius, bool circle)

@@ -83,6 +83,21 @@ internal sealed class UiShader
             return clamp(1.0 - d, 0.0, 1.0);
         }
 
+        // Outward distance to a ring of radii r.x to r.y over the arc from r.z to r.w degrees (clockwise from +x, y down).
+        float ring(vec2 p, vec4 r)
+        {
+            float len = length(p);
+            float d = max(r.x - len, len - r.y);
+            float span = r.w - r.z;
+            if (span < 359.99)
+            {
+                float offArc = mod(degrees(atan(p.y, p.x)) - (r.z + r.w) * 0.5 + 540.0, 360.0) - 180.0;
+                d = max(d, len * sin(radians(clamp(abs(offArc) - span * 0.5, -90.0, 90.0))));
+            }
+
+            return d;
+        }
+
         vec4 gradient(float y, float halfHeight)
         {
             float t = halfHeight > 0.0 ? clamp((y + halfHeight) / (2.0 * halfHeight), 0.0, 1.0) : 0.0;
@@ -139,6 +154,11 @@ internal sealed class UiShader
             else if (fragKind == 2)
             {
                 finalColor = textureGrad(icons, fragLocal, dx, dy) * fragTop;
+            }
+            else if (fragKind == 7)
+            {
+                // Edges smoothed across the pixel they cross, as multisampling smoothed the ring's triangles.
+                finalColor = vec4(fragTop.rgb, fragTop.a * clamp(0.5 - ring(fragLocal, fragShape), 0.0, 1.0));
             }
             else if (fragKind <= 4)
             {

@@ -24,6 +24,9 @@ internal struct UiVertex
     public const float KindDecoratedRoundedRect = 5f;
     public const float KindDecoratedEllipse = 6f;
 
+    /// <summary>A ring: <see cref="Shape"/> holds its inner and outer radius and the arc's first and last degree.</summary>
+    public const float KindRing = 7f;
+
     public static readonly int Size = Marshal.SizeOf<UiVertex>();
 
     public Vector2 Position;
