@@ -70,9 +70,10 @@ public sealed class SplineTubeMesh : Component
             }
         }
 
+        // The pieces are not welded, so every vertex's normal is the one its own piece worked out: merging keeps
+        // them, and recomputing them over the whole tube would give them again at the cost of the whole road.
         var merged = MeshCombiner.Combine(parts, mergeSubMeshes: true);
         merged.name = "GlowTube";
-        merged.RecalculateNormals();
 
         // The pieces never reach the GPU; only the mesh being replaced was uploaded.
         GameEngine.Current.Renderers.ReleaseMesh(filter.sharedMesh);

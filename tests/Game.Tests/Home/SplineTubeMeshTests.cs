@@ -19,12 +19,21 @@ public sealed class SplineTubeMeshTests
         tube.GenerateMesh(0.6f);
 
         var vertices = Mesh(tube).vertices;
+        var normals = Mesh(tube).normals;
         Assert.Equal(3 * 132, vertices.Length);
         var pieces = new[] { (0f, 0.25f), (0.25f, 0.5f), (0.5f, 0.6f) };
         for (var p = 0; p < pieces.Length; p++)
         {
-            var first = tube.GenerateTubeSegmentMesh(pieces[p].Item1, pieces[p].Item2).vertices;
-            Assert.Equal(first, vertices.Skip(p * 132).Take(132));
+            var piece = tube.GenerateTubeSegmentMesh(pieces[p].Item1, pieces[p].Item2);
+            Assert.Equal(piece.vertices, vertices.Skip(p * 132).Take(132));
+
+            // The normals the merged tube would get recomputed: each piece's own, since pieces are not welded.
+            piece.RecalculateNormals();
+            var expected = piece.normals;
+            for (var i = 0; i < 132; i++)
+            {
+                Assert.True(Vector3.Distance(expected[i], normals[(p * 132) + i]) < 1e-5f, $"normal {i} of piece {p}");
+            }
         }
 
         var lastRingCentre = vertices.Skip(vertices.Length - 12).Aggregate(Vector3.Zero, (sum, v) => sum + v) / 12f;
