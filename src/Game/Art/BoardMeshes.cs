@@ -23,12 +23,16 @@ public static class BoardMeshes
     /// <summary>Height of the tube's axis above the stand's base.</summary>
     public static float TubeAxisHeight => 0.12f + TubeRadius;
 
-    /// <summary>A plate tile: a rounded, bevelled square of <see cref="KitMetrics.PlateSide"/> whose top is at y 0.</summary>
+    /// <summary>
+    /// A plate tile: a rounded, bevelled square of <see cref="KitMetrics.PlateSide"/> whose top is at y 0. A board
+    /// holds up to a few hundred, so each keeps only the triangles that can show: no underside, since plates lie on
+    /// the board's base and are seen from above.
+    /// </summary>
     public static Mesh PlateTile()
     {
         const float half = KitMetrics.PlateSide / 2f;
         var builder = new KitMeshBuilder();
-        RoundedSweep.Build(builder, half, half, 0.1f, 4, RoundedSweep.Slab(KitMetrics.PlateHeight, PlateBevel, 0.1f));
+        RoundedSweep.Build(builder, half, half, 0.1f, 4, RoundedSweep.Slab(KitMetrics.PlateHeight, PlateBevel, 0.1f, underside: false));
         return Shifted(builder.ToMesh("PlateTile"), new Vector3(0f, -KitMetrics.PlateHeight, 0f));
     }
 

@@ -68,11 +68,21 @@ internal static class RoundedSweep
         }
     }
 
-    /// <summary>A flat rounded slab from y 0 to <paramref name="height"/> with every edge rounded by <paramref name="bevel"/>.</summary>
-    public static List<ProfilePoint> Slab(float height, float bevel, float radius)
+    /// <summary>
+    /// A flat rounded slab from y 0 to <paramref name="height"/> with every edge rounded by <paramref name="bevel"/>.
+    /// Without its <paramref name="underside"/> the slab starts at its bottom rounding, drawn in one band: on a slab
+    /// that lies on something and is seen from above that rounding barely shows, and one band, its normals turning
+    /// across it, shades it as round.
+    /// </summary>
+    public static List<ProfilePoint> Slab(float height, float bevel, float radius, bool underside = true)
     {
-        var profile = new List<ProfilePoint> { new(radius, 0f, -Vector2.UnitY) };
-        Arc(profile, bevel, bevel, bevel, -90f, 0f, 3);
+        var profile = new List<ProfilePoint>();
+        if (underside)
+        {
+            profile.Add(new ProfilePoint(radius, 0f, -Vector2.UnitY));
+        }
+
+        Arc(profile, bevel, bevel, bevel, -90f, 0f, underside ? 3 : 1);
         Arc(profile, bevel, height - bevel, bevel, 0f, 90f, 3);
         profile.Add(new ProfilePoint(radius, height, Vector2.UnitY));
         return profile;
