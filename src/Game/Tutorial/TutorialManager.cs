@@ -11,7 +11,7 @@ using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Home;
-using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Tutorial;
@@ -99,11 +99,23 @@ public sealed partial class TutorialManager : Component
     /// <summary>The game this manager belongs to; play's static events of another (a later game in the same process) pass it by.</summary>
     private GameEngine? engine;
 
-    /// <summary>A step or hint holds the board: basket taps and gate exits wait. Kept with the other play blocks.</summary>
+    private bool stepRunning;
+
+    /// <summary>
+    /// A step or hint holds the board: basket taps and gate exits wait. Clearing it lets every tube feed again and
+    /// runs the loss test, so a level never stalls with a fitting ball waiting.
+    /// </summary>
     public bool isStepRunning
     {
-        get => PlayBlocks.isStepRunning;
-        set => PlayBlocks.SetStepRunning(value);
+        get => stepRunning;
+        set
+        {
+            stepRunning = value;
+            if (!value)
+            {
+                SlotManager.Instance?.ResumeAfterBlock();
+            }
+        }
     }
 
     /// <summary>The next step in list order.</summary>
@@ -175,6 +187,12 @@ public sealed partial class TutorialManager : Component
 
         StartStep(index);
     }
+
+    /// <summary>
+    /// A tap that the board (a Red basket on the first level) or the power bar reports without naming an action; of
+    /// the steps, only the first level's Red basket step waits for such a tap.
+    /// </summary>
+    public void TapIsTriggered() => TapIsTriggered(TutorialAction.RedBasket);
 
     /// <summary>The game reports an action; it finishes the running step only when it is the one the step waits for.</summary>
     public void TapIsTriggered(TutorialAction action)
@@ -314,11 +332,6 @@ public sealed partial class TutorialManager : Component
         HomeLinks.RunCurrentTutorialStep = RunCurrentStep;
         ScreenLinks.IsTutorialCompleted = IsCompleted;
         ScreenLinks.TriggerTutorialTap = OnPlayTapped;
-        PlayBlocks.TapIsTriggered += OnBoardTapReported;
-        PlayBlocks.ConditionalStepRequested += OnConditionalStepRequested;
-        PlayBlocks.LastThirdSlotUsed += OnThirdSlotUsed;
-        PlayBlocks.VipPickTapped += OnVipPick;
-        PlayBlocks.LevelReset += ResetForNewBoard;
     }
 
     protected override void OnDisable()
@@ -335,11 +348,6 @@ public sealed partial class TutorialManager : Component
             ScreenLinks.TriggerTutorialTap = null;
         }
 
-        PlayBlocks.TapIsTriggered -= OnBoardTapReported;
-        PlayBlocks.ConditionalStepRequested -= OnConditionalStepRequested;
-        PlayBlocks.LastThirdSlotUsed -= OnThirdSlotUsed;
-        PlayBlocks.VipPickTapped -= OnVipPick;
-        PlayBlocks.LevelReset -= ResetForNewBoard;
     }
 
     /// <summary>
@@ -377,31 +385,6 @@ public sealed partial class TutorialManager : Component
     private bool IsCompleted() => tutorialCompleted || !OwnGame;
 
     private void OnPlayTapped() => TapIsTriggered(TutorialAction.PlayButton);
-
-    /// <summary>The board reports only one action of its own: a Red basket tapped on the first level.</summary>
-    private void OnBoardTapReported()
-    {
-        if (OwnGame)
-        {
-            TapIsTriggered(TutorialAction.RedBasket);
-        }
-    }
-
-    private void OnConditionalStepRequested(int stepIndex)
-    {
-        if (OwnGame)
-        {
-            RunStepImmediately(stepIndex);
-        }
-    }
-
-    private void OnThirdSlotUsed()
-    {
-        if (OwnGame)
-        {
-            LastThirdSlotUsed();
-        }
-    }
 
     private void OnTargetButtonClicked() => TapIsTriggered(TutorialAction.TargetButton);
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vellumark.Engine.Core;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Gates;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
@@ -121,18 +123,18 @@ public sealed class PlayTests
 
             // A power that starts while the last basket is on its way holds the loss back until it ends.
             board.TapBasket(board.Spawner.spawnedCubeScripts[2]);
-            PlayBlocks.SetPowerPlaying(powerPlaying);
+            var powers = new GameObject(nameof(PowerManager)).AddComponent<PowerManager>();
+            powers.isPowerPlaying = powerPlaying;
             board.Settle();
             Assert.Equal(powerPlaying ? 0 : 1, losses);
 
-            PlayBlocks.SetPowerPlaying(false);
+            powers.isPowerPlaying = false;
             Assert.Equal(1, losses);
             Assert.False(board.Controller.isPlaying);
         }
         finally
         {
             LevelManager.LevelLost -= Count;
-            PlayBlocks.Reset();
         }
     }
 

@@ -109,10 +109,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
                     play.SlotsBought++;
                     board.Host.Step(FrameTime);
                 }
-                else if (board.Controller.isPlaying && !PlayBlocks.isPowerPlaying && board.IsSettled() && BoardState() != stateWithNoTap)
+                else if (board.Controller.isPlaying && !PowerManager.Instance!.isPowerPlaying && board.IsSettled() && BoardState() != stateWithNoTap)
                 {
                     var cube = bot.ChooseTap();
-                    if (cube is not null && !bot.ChoiceWins && PlayBlocks.isSecondChanceSpent && BoardState() != stateShuffled)
+                    if (cube is not null && !bot.ChoiceWins && board.Levels.isSecondChanceSpent && BoardState() != stateShuffled)
                     {
                         // A later loss would end the level, so the bot shuffles the balls while it still can.
                         stateShuffled = BoardState();

@@ -80,7 +80,6 @@ public sealed class GameFixture : IDisposable
     {
         Host.Quit();
         Host.Step();
-        PlayBlocks.Reset();
         GameController.StartsLevelOnBoardLoad = true;
         PackManager.GrantCoins = ServiceScope.DefaultGrantCoins;
         MaxManager.CurrentRoadMapIndex = null;

@@ -9,6 +9,7 @@ using Vellumark.Engine.Tweens;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
@@ -60,7 +61,7 @@ public sealed partial class DraggableCube
             return;
         }
 
-        if (PlayBlocks.isPowerPlaying)
+        if (PowerManager.Instance is { isPowerPlaying: true })
         {
             return;
         }
@@ -236,7 +237,7 @@ public sealed partial class DraggableCube
         }
 
         // A power playing holds the loss back; the power's end runs the test again.
-        if (!isClearing && !PlayBlocks.isPowerPlaying && SlotManager.Instance is { } slots && slots.checkAllLevelFailCondition())
+        if (!isClearing && PowerManager.Instance is not { isPowerPlaying: true } && SlotManager.Instance is { } slots && slots.checkAllLevelFailCondition())
         {
             LevelManager.Instance?.LevelFailed();
         }

@@ -11,6 +11,7 @@ using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Powers;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Flow;
 
@@ -88,7 +89,9 @@ public sealed class GameController : Component
     /// <summary>Starts the level on a board scene whose components have all been created and started.</summary>
     public void AfterGameSceneLoad()
     {
-        PlayBlocks.Reset();
+        // A new board starts with nothing of the last one holding it back.
+        PowerManager.Instance?.ClearBlocks();
+        TutorialManager.Instance?.ResetForNewBoard();
         isPlaying = true;
         mainCamera = Camera.Main;
         plateManager = PlateManager.Instance;
@@ -120,12 +123,18 @@ public sealed class GameController : Component
 
         if (hit.collider.GetComponent<DraggableCube>() is { isMoving: false, isFilled: false, isTakenOut: false, isInGarage: false } cube)
         {
-            if (PlayBlocks.isVipUsed)
+            var powers = Powers();
+            if (powers is { isVipUsed: true })
             {
-                PlayBlocks.RaiseVipPickTapped(cube);
-                Powers()?.TapOnCubeToPick(cube);
+                if (TutorialManager.Instance is { tapOnBox: true } tutorial)
+                {
+                    tutorial.tapOnBox = false;
+                    tutorial.DisableHand();
+                }
+
+                powers.TapOnCubeToPick(cube);
             }
-            else if (!PlayBlocks.isPowerPlaying)
+            else if (powers is not { isPowerPlaying: true })
             {
                 cube.OnTapped();
             }

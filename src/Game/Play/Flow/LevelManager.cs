@@ -93,6 +93,13 @@ public sealed partial class LevelManager : Component
     /// </summary>
     public Coroutine? timerCoroutine;
 
+    /// <summary>
+    /// A loss on this board has already had its second chance, so every later loss shows the lose popup. Unlike
+    /// <see cref="PowerManager.isPopUpShowed"/>, the shuffle that the second chance starts leaves it set, so a board
+    /// the shuffle cannot save never spends the whole ball stock one loss after another.
+    /// </summary>
+    public bool isSecondChanceSpent;
+
     private bool isLevelWon;
 
     /// <summary>No slot of the row is locked any more.</summary>
@@ -143,6 +150,7 @@ public sealed partial class LevelManager : Component
         Initialize();
         StopTimer();
         isLevelWon = false;
+        isSecondChanceSpent = false;
         coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
         OnLevelLoaded();
@@ -246,7 +254,7 @@ public sealed partial class LevelManager : Component
     /// </summary>
     public void DoesAllSlotsFilled()
     {
-        if (!PlayBlocks.isPowerPlaying && isAllFilled())
+        if (PowerManager.Instance is not { isPowerPlaying: true } && isAllFilled())
         {
             LevelFailed();
         }
@@ -305,17 +313,18 @@ public sealed partial class LevelManager : Component
     /// The loss with every slot open: the board's first loss runs the ball power button (a stored ball power is
     /// spent at once, an empty stock opens its panel); every later loss on this board shows the lose popup.
     /// </summary>
-    private static void OfferSecondChanceOrLose()
+    private void OfferSecondChanceOrLose()
     {
-        if (PlayBlocks.isSecondChanceSpent || PowerManager.Instance is not { } powers)
+        var powers = PowerManager.Instance;
+        if (isSecondChanceSpent || powers is null)
         {
-            PlayBlocks.isPopUpShowed = false;
+            powers?.isPopUpShowed = false;
             LosePopupRequested?.Invoke();
             return;
         }
 
-        PlayBlocks.isSecondChanceSpent = true;
-        PlayBlocks.isPopUpShowed = true;
+        isSecondChanceSpent = true;
+        powers.isPopUpShowed = true;
         powers.OnBallBtnClick();
     }
 

@@ -3,7 +3,6 @@ using Vellumark.Engine.Services;
 using Vellumark.Engine.Tweens;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Powers;
@@ -35,8 +34,8 @@ public sealed partial class PowerManager
             FadeBlackScreen(screen, BlackScreenAlpha);
         }
 
-        PlayBlocks.isVipUsed = true;
-        PlayBlocks.SetPowerPlaying(true);
+        isVipUsed = true;
+        isPowerPlaying = true;
         vipBtn?.interactable = false;
         EventFirebaseAnalytics.Instance?.FirePowerEvent(PowerType.VipSlot);
     }
@@ -48,7 +47,7 @@ public sealed partial class PowerManager
     /// </summary>
     public void TapOnCubeToPick(DraggableCube cubeScript)
     {
-        if (!PlayBlocks.isVipUsed)
+        if (!isVipUsed)
         {
             return;
         }
@@ -58,7 +57,7 @@ public sealed partial class PowerManager
         {
             Log.Warning("PowerManager: no helicopter or a taken VIP slot; the VIP power ends without a pick.");
             EndVipWait();
-            PlayBlocks.SetPowerPlaying(false);
+            isPowerPlaying = false;
             return;
         }
 
@@ -100,7 +99,7 @@ public sealed partial class PowerManager
 
     private void EndVipWait()
     {
-        PlayBlocks.isVipUsed = false;
+        isVipUsed = false;
         if (BlackScreen() is { } screen)
         {
             FadeBlackScreen(screen, 0f);

@@ -124,7 +124,6 @@ internal sealed class PowersFixture : IDisposable
         }
 
         Host.Step();
-        PlayBlocks.Reset();
         LibraryRandom.ResetFactory();
         GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
