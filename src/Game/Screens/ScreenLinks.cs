@@ -12,8 +12,5 @@ public static class ScreenLinks
     /// <summary>Tells a tutorial step that waits for the Play tap that it came.</summary>
     public static Action? TriggerTutorialTap { get; set; }
 
-    /// <summary>Shows the no-ads offer, the first of the offer popups.</summary>
-    public static Action? ShowNoAdsOffer { get; set; }
-
     internal static bool TutorialCompleted => IsTutorialCompleted?.Invoke() ?? true;
 }

@@ -12,7 +12,7 @@ using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
-using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
 
@@ -39,8 +39,10 @@ public sealed partial class UiManager : Component
 
     private static readonly Vector3 PressPunch = new(0.1f);
 
-    /// <summary>The live screens manager, set when it is created.</summary>
-    public static UiManager? Instance { get; private set; }
+    private static UiManager? instance;
+
+    /// <summary>The live screens manager, set when it is created; a destroyed one reads as none.</summary>
+    public static UiManager? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>The UI camera, stacked over each scene's main camera.</summary>
     public Camera? UiCam;
@@ -289,13 +291,13 @@ public sealed partial class UiManager : Component
     /// <summary>Opens the no-ads offer.</summary>
     public void ShowAdsPopup() => BtnEffects(noAdsBtn, () =>
     {
-        if (ScreenLinks.ShowNoAdsOffer is { } show)
+        if (PopupManager.Instance is { } offers)
         {
-            show();
+            offers.ShowNoAdsOffer();
         }
         else
         {
-            Log.Info("UiManager: there are no offer popups yet; the no-ads offer is not shown.");
+            Log.Info("UiManager: there are no offer popups; the no-ads offer is not shown.");
         }
     });
 
@@ -349,7 +351,7 @@ public sealed partial class UiManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
 
         // The screens start every level behind the loader, so a freshly opened board waits for them.
         GameController.StartsLevelOnBoardLoad = false;
@@ -357,15 +359,6 @@ public sealed partial class UiManager : Component
 
     protected override void OnEnable()
     {
-        LevelManager.LevelStarted += OnLevelStarted;
-        LevelManager.WinPopupRequested += ShowWinPopup;
-        LevelManager.SlotOfferAfterLossRequested += OnSlotOfferAfterLoss;
-        LevelManager.LosePopupRequested += OnLosePopupRequested;
-        LevelManager.CoinsEarned += OnCoinsEarned;
-        SpawnManager.UiCameraStackRequested += AddUiCameraStack;
-        GameController.PraisePlayed += PlayPraise;
-        EmptySlots.SlotPopUpRequested += SlotPopUp;
-        SlotManager.OneSpaceLeft += PlayOneSpaceLeft;
         MaxManager.OnDoubleRewardEarned += GiveDoubleCoinAdReward;
         MaxManager.OnSlotUnlockRewardEarned += UnlockSlot;
         HomeLinks.AddUiCameraStack = AddUiCameraStack;
@@ -374,15 +367,6 @@ public sealed partial class UiManager : Component
 
     protected override void OnDisable()
     {
-        LevelManager.LevelStarted -= OnLevelStarted;
-        LevelManager.WinPopupRequested -= ShowWinPopup;
-        LevelManager.SlotOfferAfterLossRequested -= OnSlotOfferAfterLoss;
-        LevelManager.LosePopupRequested -= OnLosePopupRequested;
-        LevelManager.CoinsEarned -= OnCoinsEarned;
-        SpawnManager.UiCameraStackRequested -= AddUiCameraStack;
-        GameController.PraisePlayed -= PlayPraise;
-        EmptySlots.SlotPopUpRequested -= SlotPopUp;
-        SlotManager.OneSpaceLeft -= PlayOneSpaceLeft;
         MaxManager.OnDoubleRewardEarned -= GiveDoubleCoinAdReward;
         MaxManager.OnSlotUnlockRewardEarned -= UnlockSlot;
         if (HomeLinks.AddUiCameraStack == AddUiCameraStack)
@@ -452,7 +436,7 @@ public sealed partial class UiManager : Component
     }
 
     /// <summary>The level on the new board has started: its label, its coin count from 0, and play on after a restart.</summary>
-    private void OnLevelStarted(string label)
+    public void ShowLevelStarted(string label)
     {
         levelTxt?.text = label;
         coinsEarnedInLevel = 0;
@@ -462,8 +446,4 @@ public sealed partial class UiManager : Component
             GameController.Instance?.isPlaying = true;
         }
     }
-
-    private void PlayPraise() => textEffects?.Play();
-
-    private void PlayOneSpaceLeft() => oneSpaceAnim?.Play();
 }

@@ -175,61 +175,57 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var cubes = spawner.spawnedCubeScripts.ToList();
         var total = Balls(cubes);
         var (won, lost) = (false, false);
-        void Win() => won = true;
-        void Lose() => lost = true;
-        LevelManager.WinPopupRequested += Win;
-        LevelManager.LevelLost += Lose;
-        try
+        var elapsed = 0f;
+        while (!won && !lost && elapsed < SessionLimit)
         {
-            var elapsed = 0f;
-            while (!won && !lost && elapsed < SessionLimit)
+            var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
+            if (random.Next(FramesPerTap) == 0)
             {
-                var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
-                if (random.Next(FramesPerTap) == 0)
-                {
-                    // A tap holds the pointer down for one frame and lifts it in the next.
-                    var press = Tap(board, random, frameTime);
-                    tally.Powers += press == Press.Power ? 1 : 0;
-                    tally.Closes += press == Press.Close ? 1 : 0;
-                    elapsed += 2 * frameTime;
-                    tally.Frames += 2;
-                }
-
-                board.Host.Step(frameTime);
-                elapsed += frameTime;
-                tally.Frames++;
-                if (!spawner.IsAlive())
-                {
-                    // A random press on Restart and its Yes: the level starts again on a new board.
-                    if (SpawnManager.Instance is not { platesList.Count: > 0 } next || !next.IsAlive())
-                    {
-                        continue;
-                    }
-
-                    spawner = next;
-                    cubes = spawner.spawnedCubeScripts.ToList();
-                    total = Balls(cubes);
-                }
-
-                if (Check(levelIndex, board, cubes, total) is { } problem)
-                {
-                    violations.Add(problem);
-                    return Outcome.Unfinished;
-                }
+                // A tap holds the pointer down for one frame and lifts it in the next.
+                var press = Tap(board, random, frameTime);
+                tally.Powers += press == Press.Power ? 1 : 0;
+                tally.Closes += press == Press.Close ? 1 : 0;
+                elapsed += 2 * frameTime;
+                tally.Frames += 2;
             }
 
-            if (!won && !lost)
+            board.Host.Step(frameTime);
+            elapsed += frameTime;
+            tally.Frames++;
+
+            // Play goes off only where the level ends: won with no basket left, lost with baskets left.
+            if (GameController.Instance is { isPlaying: false })
             {
-                violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
+                won = SpawnManager.Instance is { spawnedCubes.Count: 0 };
+                lost = !won;
             }
 
-            return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;
+            if (!spawner.IsAlive())
+            {
+                // A random press on Restart and its Yes: the level starts again on a new board.
+                if (SpawnManager.Instance is not { platesList.Count: > 0 } next || !next.IsAlive())
+                {
+                    continue;
+                }
+
+                spawner = next;
+                cubes = spawner.spawnedCubeScripts.ToList();
+                total = Balls(cubes);
+            }
+
+            if (Check(levelIndex, board, cubes, total) is { } problem)
+            {
+                violations.Add(problem);
+                return Outcome.Unfinished;
+            }
         }
-        finally
+
+        if (!won && !lost)
         {
-            LevelManager.WinPopupRequested -= Win;
-            LevelManager.LevelLost -= Lose;
+            violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
         }
+
+        return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;
     }
 
     /// <summary>

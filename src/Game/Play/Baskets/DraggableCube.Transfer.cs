@@ -12,6 +12,7 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Play.Baskets;
 
@@ -159,6 +160,7 @@ public sealed partial class DraggableCube
         var coins = BallPoints.Count;
         EconomyManager.AddCoins(coins);
         LevelManager.Instance?.AddCoinsEarned(coins);
+        UiManager.Instance?.AddCoinsEarned(coins);
         LevelManager.Instance?.LevelCompleted();
         StartCoroutine(PlayWaveEffectWhenFilled(Hop));
     }

@@ -11,6 +11,7 @@ using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Powers;
+using Vellumark.Game.Screens;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Flow;
@@ -36,9 +37,6 @@ public sealed class GameController : Component
     /// clears it once it calls <see cref="AfterGameSceneLoad"/> behind its loading screen.
     /// </summary>
     public static bool StartsLevelOnBoardLoad { get; set; } = true;
-
-    /// <summary>Raised for a fill inside the praise window, where the play screen plays its praise burst.</summary>
-    public static event Action? PraisePlayed;
 
     public Camera? mainCamera;
 
@@ -146,7 +144,7 @@ public sealed class GameController : Component
     {
         if (canPlayTxtEffect)
         {
-            PraisePlayed?.Invoke();
+            UiManager.Instance?.textEffects?.Play();
             return;
         }
 

@@ -14,6 +14,7 @@ using Vellumark.Game.Play.Orderings;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Flow;
@@ -38,33 +39,6 @@ public sealed partial class LevelManager : Component
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static LevelManager? Instance => instance.IsAlive() ? instance : null;
-
-    /// <summary>
-    /// Raised before the board is built, where the offer popup check runs (an offer at every fifth level asset).
-    /// Nothing listens until the popups exist.
-    /// </summary>
-    public static event Action? OfferPopupCheckRequested;
-
-    /// <summary>
-    /// Raised once the board is built, with the level label ("Level 7"): the play screen shows it and starts the
-    /// level's coin count at 0. Nothing listens until the screens exist.
-    /// </summary>
-    public static event Action<string>? LevelStarted;
-
-    /// <summary>Raised <see cref="WinPopupDelay"/> seconds after a win, where the win popup opens.</summary>
-    public static event Action? WinPopupRequested;
-
-    /// <summary>Raised once per loss, with play off, before the loss step decides what comes next.</summary>
-    public static event Action? LevelLost;
-
-    /// <summary>Raised for a loss while a slot is still locked, where the screens open the slot-unlock offer; the offer goes on from there.</summary>
-    public static event Action? SlotOfferAfterLossRequested;
-
-    /// <summary>Raised when a loss ends the level, where the screens show the lose popup.</summary>
-    public static event Action? LosePopupRequested;
-
-    /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
-    public static event Action<int>? CoinsEarned;
 
     /// <summary>All level assets in play order; none where the file was refused at load, so later levels keep their indices.</summary>
     public LevelData?[] levelsData = [];
@@ -154,7 +128,8 @@ public sealed partial class LevelManager : Component
         coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
         OnLevelLoaded();
-        LevelStarted?.Invoke(levelLabel);
+        PowerManager.Instance?.StopOldBoardPowers();
+        UiManager.Instance?.ShowLevelStarted(levelLabel);
     }
 
     /// <summary>
@@ -178,7 +153,7 @@ public sealed partial class LevelManager : Component
 
     public void OnLevelLoaded()
     {
-        OfferPopupCheckRequested?.Invoke();
+        PopupManager.Instance?.CheckToShowPopup();
         EventFirebaseAnalytics.Instance?.FireEvent(LevelEvent.Level_Started, roadMapIndex + 1);
         if (spawnManager is null)
         {
@@ -214,7 +189,7 @@ public sealed partial class LevelManager : Component
         isLevelWon = true;
         gameController?.isPlaying = false;
         StopTimer();
-        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequested?.Invoke(), ignoreTimeScale: true);
+        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => UiManager.Instance?.ShowWinPopup(), ignoreTimeScale: true);
     }
 
     /// <summary>The level is lost; handled once until play is turned on again.</summary>
@@ -226,7 +201,6 @@ public sealed partial class LevelManager : Component
         }
 
         controller.isPlaying = false;
-        LevelLost?.Invoke();
         ShowUnlockPopup(OfferSecondChanceOrLose);
     }
 
@@ -238,7 +212,7 @@ public sealed partial class LevelManager : Component
     {
         if (!isAllSlotUnlocked)
         {
-            SlotOfferAfterLossRequested?.Invoke();
+            UiManager.Instance?.SlotPopUp(afterLoss: true);
             return;
         }
 
@@ -319,7 +293,7 @@ public sealed partial class LevelManager : Component
         if (isSecondChanceSpent || powers is null)
         {
             powers?.isPopUpShowed = false;
-            LosePopupRequested?.Invoke();
+            UiManager.Instance?.ShowLosePopup();
             return;
         }
 
@@ -328,11 +302,8 @@ public sealed partial class LevelManager : Component
         powers.OnBallBtnClick();
     }
 
-    public void AddCoinsEarned(int coins)
-    {
-        coinsEarnedInLevel += coins;
-        CoinsEarned?.Invoke(coins);
-    }
+    /// <summary>A full basket paid the wallet: the level's count for the win popup goes up.</summary>
+    public void AddCoinsEarned(int coins) => coinsEarnedInLevel += coins;
 
     private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)
     {

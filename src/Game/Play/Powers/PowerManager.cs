@@ -239,7 +239,6 @@ public sealed partial class PowerManager : Component
         MaxManager.OnBoxShuffleRewardEarned += OnBoxReward;
         MaxManager.OnBallPowerRewardEarned += OnBallReward;
         MaxManager.OnVipPowerRewardEarned += OnVipReward;
-        LevelManager.LevelStarted += StopOldBoardPowers;
     }
 
     protected override void OnDisable()
@@ -247,7 +246,6 @@ public sealed partial class PowerManager : Component
         MaxManager.OnBoxShuffleRewardEarned -= OnBoxReward;
         MaxManager.OnBallPowerRewardEarned -= OnBallReward;
         MaxManager.OnVipPowerRewardEarned -= OnVipReward;
-        LevelManager.LevelStarted -= StopOldBoardPowers;
     }
 
     protected override void Start()
@@ -320,9 +318,9 @@ public sealed partial class PowerManager : Component
 
     /// <summary>
     /// A new board has started: the shuffles of the old one stop here, so none of them touches the new board or
-    /// releases its block. The flags themselves were reset by the board load.
+    /// releases its block. The flags themselves were cleared by the board load.
     /// </summary>
-    private void StopOldBoardPowers(string levelLabel)
+    public void StopOldBoardPowers()
     {
         StopAllCoroutines();
         foreach (var shuffle in ballShuffles)
