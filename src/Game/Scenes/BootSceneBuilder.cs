@@ -11,7 +11,6 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
-using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
 
@@ -53,13 +52,12 @@ public static class BootSceneBuilder
         TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
     }
 
-    /// <summary>The home map shows the level flow's own progress and level count; the adverts pace themselves by it.</summary>
+    /// <summary>The home map shows the level flow's own progress and level count.</summary>
     private static void LinkToTheLevelFlow(LevelManager levels)
     {
         HomeLinks.ReadRoadMapIndex = () => levels.roadMapIndex;
         HomeLinks.WriteRoadMapIndex = index => levels.roadMapIndex = index;
         HomeLinks.ReadLevelCount = () => levels.levelsData.Length;
-        MaxManager.CurrentRoadMapIndex = () => levels.roadMapIndex;
     }
 
     private static void BuildSoundManager(Transform parent)

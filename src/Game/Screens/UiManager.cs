@@ -359,16 +359,12 @@ public sealed partial class UiManager : Component
 
     protected override void OnEnable()
     {
-        MaxManager.OnDoubleRewardEarned += GiveDoubleCoinAdReward;
-        MaxManager.OnSlotUnlockRewardEarned += UnlockSlot;
         HomeLinks.AddUiCameraStack = AddUiCameraStack;
         BoardFraming.FreeArea = FreeBoardArea;
     }
 
     protected override void OnDisable()
     {
-        MaxManager.OnDoubleRewardEarned -= GiveDoubleCoinAdReward;
-        MaxManager.OnSlotUnlockRewardEarned -= UnlockSlot;
         if (HomeLinks.AddUiCameraStack == AddUiCameraStack)
         {
             HomeLinks.AddUiCameraStack = null;

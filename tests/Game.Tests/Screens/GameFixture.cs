@@ -11,9 +11,6 @@ using Vellumark.Game.Screens.Meta.Daily;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
-using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
-using Vellumark.Game.Tests.Services;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Screens;
@@ -81,8 +78,6 @@ public sealed class GameFixture : IDisposable
         Host.Quit();
         Host.Step();
         GameController.StartsLevelOnBoardLoad = true;
-        PackManager.GrantCoins = ServiceScope.DefaultGrantCoins;
-        MaxManager.CurrentRoadMapIndex = null;
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, previousDataFolder);
         Directory.Delete(folder, recursive: true);

@@ -114,7 +114,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             var (previousClock, previousRandom) = (Clock.Source, UniformRandom.Source);
             Clock.Source = clock;
             UniformRandom.Source = new SeededUniformRandom(seed);
-            MaxManager.OnSpinRewardEarned += NoteAdSpin;
             try
             {
                 using (game = new GameFixture(Profile()))
@@ -124,7 +123,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             }
             finally
             {
-                MaxManager.OnSpinRewardEarned -= NoteAdSpin;
                 Clock.Source = previousClock;
                 UniformRandom.Source = previousRandom;
             }
@@ -262,6 +260,7 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         {
             pre = new Pre(game.Shop.shopScreen!.ActiveSelf, DailyOpen(game.Daily));
             game.Host.Step(frameTime ?? MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime)));
+            adSpinPaid = SpinAdvertPaid();
             WatchSpin();
             foreach (var popup in game.Offers.popups.Where(popup => !popup.anim!.GameObject.ActiveSelf))
             {
@@ -269,7 +268,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             }
 
             Ledger.Observe(Wallet.Read(), Now, $"t={Now:F2}s");
-            adSpinPaid = false;
         }
 
         private static bool DailyOpen(DailyReward daily) => daily.dailyRewardScreen!.GameObject.ActiveSelf;
@@ -398,7 +396,10 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             };
         });
 
-        private void NoteAdSpin() => adSpinPaid = true;
+        /// <summary>A spin advert has run to its end and still shows: the wheel may turn for its reward until it is closed.</summary>
+        private static bool SpinAdvertPaid() =>
+            MaxManager.Instance is { ShowingFormat: AdFormat.Rewarded, rewardType: RewardType.Spin } adverts
+            && adverts.GetComponentInChildren<LocalAdOverlay>()?.Service?.CurrentShow is { IsComplete: true };
 
         /// <summary>What the screens showed before a frame, as its presses met them.</summary>
         private readonly record struct Pre(bool ShopOpen, bool DailyOpen);

@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Services;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
@@ -11,13 +12,12 @@ public sealed class LocalStandInTests : IDisposable
     private readonly ServiceScope scope = new(frameTime: 0.1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vellumark-standin-" + Guid.NewGuid().ToString("N"));
     private readonly List<AdResult> results = [];
-    private int spins;
+    private readonly RewardReceivers receivers;
 
-    public LocalStandInTests() => MaxManager.OnSpinRewardEarned += Spun;
+    public LocalStandInTests() => receivers = new RewardReceivers();
 
     public void Dispose()
     {
-        MaxManager.OnSpinRewardEarned -= Spun;
         scope.Dispose();
         if (Directory.Exists(folder))
         {
@@ -36,7 +36,7 @@ public sealed class LocalStandInTests : IDisposable
         Assert.True(FullScreen(overlay).ActiveInHierarchy);
         standIn.Close();
         scope.Step();
-        Assert.Equal((0, AdResult.Closed), (spins, results[^1]));
+        Assert.Equal((0, AdResult.Closed), (receivers.Paid().Count(paid => paid == "spin"), results[^1]));
 
         Assert.True(scope.RunUntil(() => standIn.IsRewardedAdReady(""), 10f));
         manager.ShowRewarded(RewardType.Spin, results.Add);
@@ -45,7 +45,7 @@ public sealed class LocalStandInTests : IDisposable
         standIn.Close();
         scope.Step();
 
-        Assert.Equal((1, AdResult.Rewarded), (spins, results[^1]));
+        Assert.Equal((1, AdResult.Rewarded), (receivers.Paid().Count(paid => paid == "spin"), results[^1]));
         Assert.False(FullScreen(overlay).ActiveInHierarchy);
         Assert.Equal(2, File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Count(line => line.Contains("\"REWARDED\"", StringComparison.Ordinal)));
     }
@@ -55,7 +55,7 @@ public sealed class LocalStandInTests : IDisposable
     {
         var config = ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath);
         var (manager, overlay, standIn) = Build(config);
-        MaxManager.CurrentRoadMapIndex = () => 3;
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>().roadMapIndex = 3;
         Assert.True(scope.RunUntil(() => standIn.IsInterstitialReady("") && standIn.IsBannerVisible, 10f));
         Assert.True(overlay.Transform.Find("Banner")!.GameObject.ActiveInHierarchy);
 
@@ -96,6 +96,4 @@ public sealed class LocalStandInTests : IDisposable
         var overlay = manager.GetComponentInChildren<LocalAdOverlay>()!;
         return (manager, overlay, overlay.Service!);
     }
-
-    private void Spun() => spins++;
 }

@@ -9,7 +9,6 @@ using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
 using Vellumark.Game.Tutorial;
 
@@ -234,50 +233,11 @@ public sealed partial class PowerManager : Component
 
     protected override void Awake() => instance = this;
 
-    protected override void OnEnable()
-    {
-        MaxManager.OnBoxShuffleRewardEarned += OnBoxReward;
-        MaxManager.OnBallPowerRewardEarned += OnBallReward;
-        MaxManager.OnVipPowerRewardEarned += OnVipReward;
-    }
-
-    protected override void OnDisable()
-    {
-        MaxManager.OnBoxShuffleRewardEarned -= OnBoxReward;
-        MaxManager.OnBallPowerRewardEarned -= OnBallReward;
-        MaxManager.OnVipPowerRewardEarned -= OnVipReward;
-    }
-
     protected override void Start()
     {
         uiManager ??= UiManager.Instance;
         gameController ??= GameController.Instance;
         LoadListeners();
-    }
-
-    // A paid advert starts its power on the live power manager only, never on one of an engine that is gone.
-    private void OnBoxReward(float shuffleDuration)
-    {
-        if (Instance == this)
-        {
-            ShuffleCubeColorsByCapacityEffect(shuffleDuration);
-        }
-    }
-
-    private void OnBallReward()
-    {
-        if (Instance == this)
-        {
-            BallPowerActivate();
-        }
-    }
-
-    private void OnVipReward()
-    {
-        if (Instance == this)
-        {
-            ActivateVipPower();
-        }
     }
 
     private void LoadAvailability(Button? button, Button? iconButton, bool available, int power, int tutorialStep)

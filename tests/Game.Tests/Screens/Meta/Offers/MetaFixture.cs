@@ -103,7 +103,6 @@ public sealed class MetaFixture : IDisposable
         Log.RemoveSink(Record);
         Clock.Source = previousClock;
         GameController.StartsLevelOnBoardLoad = true;
-        PackManager.GrantCoins = ServiceScope.DefaultGrantCoins;
         Engine.Services.Settings.Store = SettingsStore.CreateInMemory();
     }
 
