@@ -7,7 +7,6 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
@@ -47,17 +46,9 @@ public static class BootSceneBuilder
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
-        LinkToTheLevelFlow(FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder));
+        FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
         ScreensBuilder.Build(managers.Transform, packs);
         TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
-    }
-
-    /// <summary>The home map shows the level flow's own progress and level count.</summary>
-    private static void LinkToTheLevelFlow(LevelManager levels)
-    {
-        HomeLinks.ReadRoadMapIndex = () => levels.roadMapIndex;
-        HomeLinks.WriteRoadMapIndex = index => levels.roadMapIndex = index;
-        HomeLinks.ReadLevelCount = () => levels.levelsData.Length;
     }
 
     private static void BuildSoundManager(Transform parent)

@@ -9,12 +9,12 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Home;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Screens;
 
@@ -199,9 +199,9 @@ public sealed partial class UiManager : Component
             return;
         }
 
-        if (!ScreenLinks.TutorialCompleted)
+        if (TutorialManager.Instance is { tutorialCompleted: false } tutorial)
         {
-            ScreenLinks.TriggerTutorialTap?.Invoke();
+            tutorial.TapIsTriggered(TutorialAction.PlayButton);
         }
 
         BtnEffects(startBtn, () => LoadBoard(StartLevelOnBoard));
@@ -357,26 +357,11 @@ public sealed partial class UiManager : Component
         GameController.StartsLevelOnBoardLoad = false;
     }
 
-    protected override void OnEnable()
-    {
-        HomeLinks.AddUiCameraStack = AddUiCameraStack;
-        BoardFraming.FreeArea = FreeBoardArea;
-    }
-
-    protected override void OnDisable()
-    {
-        if (HomeLinks.AddUiCameraStack == AddUiCameraStack)
-        {
-            HomeLinks.AddUiCameraStack = null;
-        }
-
-        if (BoardFraming.FreeArea == FreeBoardArea)
-        {
-            BoardFraming.FreeArea = null;
-        }
-    }
-
-    private Rect FreeBoardArea() => BoardRoom.Measure(uiCanvas, gamplayScreen, topBar);
+    /// <summary>
+    /// The part of the window, in pixels, that the screens leave to the board: between the power bar and the banner
+    /// below and the top bar above, so the board is framed clear of every bar and button.
+    /// </summary>
+    public Rect FreeBoardArea() => BoardRoom.Measure(uiCanvas, gamplayScreen, topBar);
 
     protected override void Start()
     {

@@ -10,7 +10,6 @@ using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
-using Vellumark.Game.Home;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
 
@@ -95,9 +94,6 @@ public sealed partial class TutorialManager : Component
     /// <summary>The one routine that moves the spotlight radius, so focusing in and out never fight over it.</summary>
     private Coroutine? radiusRoutine;
     private Coroutine? timingRoutine;
-
-    /// <summary>The game this manager belongs to; play's static events of another (a later game in the same process) pass it by.</summary>
-    private GameEngine? engine;
 
     private bool stepRunning;
 
@@ -312,7 +308,6 @@ public sealed partial class TutorialManager : Component
     protected override void Awake()
     {
         instance = this;
-        engine = GameEngine.Current;
         if (Settings.GetInt(TutorialCompletedKey) == 1)
         {
             tutorialCompleted = true;
@@ -326,30 +321,6 @@ public sealed partial class TutorialManager : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        HomeLinks.IsTutorialCompleted = IsCompleted;
-        HomeLinks.RunCurrentTutorialStep = RunCurrentStep;
-        ScreenLinks.IsTutorialCompleted = IsCompleted;
-        ScreenLinks.TriggerTutorialTap = OnPlayTapped;
-    }
-
-    protected override void OnDisable()
-    {
-        if (HomeLinks.RunCurrentTutorialStep == RunCurrentStep)
-        {
-            HomeLinks.IsTutorialCompleted = null;
-            HomeLinks.RunCurrentTutorialStep = null;
-        }
-
-        if (ScreenLinks.TriggerTutorialTap == OnPlayTapped)
-        {
-            ScreenLinks.IsTutorialCompleted = null;
-            ScreenLinks.TriggerTutorialTap = null;
-        }
-
-    }
-
     /// <summary>
     /// While anything of the tutorial is up or waits: the overlay steps aside under an open popup, the free-slot
     /// hint goes once its slot can no longer be opened, and a step that waited for the popups starts.
@@ -357,7 +328,7 @@ public sealed partial class TutorialManager : Component
     protected override void Update()
     {
         var isUp = waitingStepIndex >= 0 || tutorialElement is { ActiveSelf: true } || MessageShown;
-        if (tutorialCompleted || !OwnGame || !isUp)
+        if (tutorialCompleted || !isUp)
         {
             return;
         }
@@ -379,12 +350,6 @@ public sealed partial class TutorialManager : Component
             }
         }
     }
-
-    private bool OwnGame => GameEngine.Current == engine;
-
-    private bool IsCompleted() => tutorialCompleted || !OwnGame;
-
-    private void OnPlayTapped() => TapIsTriggered(TutorialAction.PlayButton);
 
     private void OnTargetButtonClicked() => TapIsTriggered(TutorialAction.TargetButton);
 

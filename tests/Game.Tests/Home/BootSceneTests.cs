@@ -58,8 +58,11 @@ public sealed class BootSceneTests : IDisposable
         host.Step();
         Assert.True(MaxManager.Instance.ShowingFormat == AdFormat.Interstitial || answers[^1] == AdResult.NotReady);
 
-        Assert.Equal(7, HomeLinks.ReadRoadMapIndex());
-        Assert.Equal(LevelManager.Instance.levelsData.Length, HomeLinks.ReadLevelCount());
+        // Built again, the map marks the level flow's current level.
+        var map = PathController.Instance!;
+        map.LoadAllHomeData();
+        Assert.True(map.totalBtns[7].particleObj!.ActiveSelf);
+        Assert.False(map.totalBtns[5].particleObj!.ActiveSelf);
     }
 
     public void Dispose()

@@ -24,9 +24,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
     private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
     private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-tutorial-boot-").FullName;
-    private readonly Func<int> readIndex = HomeLinks.ReadRoadMapIndex;
-    private readonly Action<int> writeIndex = HomeLinks.WriteRoadMapIndex;
-    private readonly Func<int> readCount = HomeLinks.ReadLevelCount;
 
     public TutorialPlaythroughTests() => Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
 
@@ -111,9 +108,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
 
     public void Dispose()
     {
-        HomeLinks.ReadRoadMapIndex = readIndex;
-        HomeLinks.WriteRoadMapIndex = writeIndex;
-        HomeLinks.ReadLevelCount = readCount;
         GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
