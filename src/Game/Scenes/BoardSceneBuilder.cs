@@ -8,7 +8,6 @@ using Vellumark.Engine.Scenes;
 using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
@@ -86,8 +85,6 @@ public static class BoardSceneBuilder
         spawner.baseT = baseObject;
         spawner.envT = environment;
         spawner.helicopter = HelicopterTemplate.Build(tuning.Helicopter, vipSlot, slots, tubes, new Vector3(BoardCentreX, 0f, SlotRowZ / 2f));
-
-        new GameObject("BoardAutoStart").AddComponent<BoardAutoStart>();
     }
 
     private static Camera BuildCamera()

@@ -7,6 +7,8 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
@@ -16,9 +18,11 @@ using Vellumark.Game.Tutorial;
 namespace Vellumark.Game.Scenes;
 
 /// <summary>
-/// The boot scene, opened once when the game starts. It holds the outside services (each keeps itself across
-/// loads), the level flow's managers with the level list, and the managers' tree: one root, kept across loads by
-/// the scene loader on it, with the loading screen, the sound manager and the screens as its children.
+/// The boot scene, opened once when the game starts, and the one place where the long-lived managers are made and
+/// wired: the outside services (each keeps itself across loads), the level flow's managers with the level list,
+/// and the managers' tree: one root, kept across loads by the scene loader on it, with the loading screen, the
+/// sound manager, the screens with their power bar and the tutorial as its children. Everything else finds these
+/// managers through their published instances.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -46,9 +50,13 @@ public static class BootSceneBuilder
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
-        FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
-        ScreensBuilder.Build(managers.Transform, packs);
+        var levels = FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
+        var screens = ScreensBuilder.Build(managers.Transform, packs);
         TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
+        if (levels.GetComponent<GameController>() is { } controller && screens.GetComponentInChildren<PowerManager>() is { } powers)
+        {
+            FlowManagers.Wire(controller, powers);
+        }
     }
 
     private static void BuildSoundManager(Transform parent)

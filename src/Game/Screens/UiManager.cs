@@ -352,9 +352,6 @@ public sealed partial class UiManager : Component
     protected override void Awake()
     {
         instance = this;
-
-        // The screens start every level behind the loader, so a freshly opened board waits for them.
-        GameController.StartsLevelOnBoardLoad = false;
     }
 
     /// <summary>

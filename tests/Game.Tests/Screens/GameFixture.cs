@@ -77,7 +77,6 @@ public sealed class GameFixture : IDisposable
     {
         Host.Quit();
         Host.Step();
-        GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, previousDataFolder);
         Directory.Delete(folder, recursive: true);

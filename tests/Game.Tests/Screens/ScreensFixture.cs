@@ -69,7 +69,6 @@ public sealed class ScreensFixture : IDisposable
         }
 
         Host.Step();
-        GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
     }
 }

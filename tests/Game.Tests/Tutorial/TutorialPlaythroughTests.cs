@@ -108,7 +108,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
 
     public void Dispose()
     {
-        GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
         Directory.Delete(scratch, recursive: true);

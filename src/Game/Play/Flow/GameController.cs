@@ -32,12 +32,6 @@ public sealed class GameController : Component
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static GameController? Instance => instance.IsAlive() ? instance : null;
 
-    /// <summary>
-    /// While set, a freshly opened board starts its level by itself one frame after it opened. The scene loader
-    /// clears it once it calls <see cref="AfterGameSceneLoad"/> behind its loading screen.
-    /// </summary>
-    public static bool StartsLevelOnBoardLoad { get; set; } = true;
-
     public Camera? mainCamera;
 
     /// <summary>The tag a tapped collider must carry.</summary>
@@ -50,7 +44,10 @@ public sealed class GameController : Component
     public SpawnManager? spawnManager;
     public LevelManager? levelManager;
 
-    /// <summary>The power bar, whose helicopter takes a tapped basket while it waits for its pick; taken when the controller starts.</summary>
+    /// <summary>
+    /// The power bar, whose flags hold taps back and whose helicopter takes a tapped basket while it waits for its
+    /// pick; set where the managers are wired, and the live one is found again when it is gone.
+    /// </summary>
     public PowerManager? powerManager;
 
     /// <summary>A level is in play: taps and the loss test act only while it is set.</summary>
@@ -68,7 +65,6 @@ public sealed class GameController : Component
     protected override void Start()
     {
         levelManager = LevelManager.Instance;
-        powerManager ??= PowerManager.Instance;
         if (levelManager is not null)
         {
             levelManager.currIndex = StoredProgress.LevelIndex(LevelManager.LevelIndexKey, levelManager.currIndex, levelManager.levelsData.Length);

@@ -88,7 +88,10 @@ public sealed partial class PowerManager : Component
     public PopupAnimation? boxPanel;
     public PopupAnimation? ballPanel;
 
+    /// <summary>The screens manager; the screens' builder sets it, and the live one is found again when it is gone.</summary>
     public UiManager? uiManager;
+
+    /// <summary>The game controller, set where the managers are wired; the live one is found again when it is gone.</summary>
     public GameController? gameController;
 
     /// <summary>The VIP power waits for the player to pick a basket: the next basket tap is the pick.</summary>
@@ -233,12 +236,7 @@ public sealed partial class PowerManager : Component
 
     protected override void Awake() => instance = this;
 
-    protected override void Start()
-    {
-        uiManager ??= UiManager.Instance;
-        gameController ??= GameController.Instance;
-        LoadListeners();
-    }
+    protected override void Start() => LoadListeners();
 
     private void LoadAvailability(Button? button, Button? iconButton, bool available, int power, int tutorialStep)
     {

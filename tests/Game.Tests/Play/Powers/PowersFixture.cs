@@ -125,7 +125,6 @@ internal sealed class PowersFixture : IDisposable
 
         Host.Step();
         LibraryRandom.ResetFactory();
-        GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
     }
 }

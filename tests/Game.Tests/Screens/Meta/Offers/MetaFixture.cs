@@ -102,7 +102,6 @@ public sealed class MetaFixture : IDisposable
         Host.Step();
         Log.RemoveSink(Record);
         Clock.Source = previousClock;
-        GameController.StartsLevelOnBoardLoad = true;
         Engine.Services.Settings.Store = SettingsStore.CreateInMemory();
     }
 

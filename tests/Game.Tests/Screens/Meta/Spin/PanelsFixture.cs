@@ -4,7 +4,6 @@ using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Spin;
@@ -109,7 +108,6 @@ public sealed class PanelsFixture : IDisposable
 
         Host.Step();
         Log.RemoveSink(Record);
-        GameController.StartsLevelOnBoardLoad = true;
         Clock.Source = previousClock;
         Device.Services = previousDevice;
         UniformRandom.Source = previousRandom;
