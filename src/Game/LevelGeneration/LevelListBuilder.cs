@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.LevelGeneration;
@@ -56,7 +57,7 @@ public static class LevelListBuilder
     /// Generates <paramref name="recipe"/> under its seed and applies its hand edits; null, with the reasons added
     /// to <paramref name="problems"/>, when the generator stops or the result would not load in the game.
     /// </summary>
-    public static LevelData? BuildLevel(LevelRecipe recipe, AutoLevelGenerator generator, List<LevelProblem> problems)
+    public static LevelData? BuildLevel(LevelRecipe recipe, AutoLevelGenerator generator, List<ContentProblem> problems)
     {
         var before = problems.Count;
         GenerationResult result;
@@ -93,7 +94,7 @@ public static class LevelListBuilder
 
     // A garage must stand on a plate of its own and push its baskets out onto cells nothing else holds; the
     // problems name the hand edit, which is where the recipe's author mends them.
-    private static void CheckGarages(LevelData level, List<PlacedBoxData> garages, List<LevelProblem> problems)
+    private static void CheckGarages(LevelData level, List<PlacedBoxData> garages, List<ContentProblem> problems)
     {
         var walkable = level.walkableTiles.ToHashSet();
         for (var i = 0; i < garages.Count; i++)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
 
@@ -36,7 +37,7 @@ public sealed class BoardTuningTests : IDisposable
 
         var (tuning, problems) = BoardTuningLoader.Read(file);
 
-        Assert.Equal(field, Assert.IsType<TuningProblem>(problems.FirstOrDefault()).Field);
+        Assert.Equal(field, Assert.IsType<ContentProblem>(problems.FirstOrDefault()).Field);
         var fallback = BoardTuning.Fallback;
         var section = path.Split('.', '[')[0];
         object used = section switch

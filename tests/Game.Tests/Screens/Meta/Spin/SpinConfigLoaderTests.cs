@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Screens.Meta.Spin;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Spin;
@@ -62,7 +63,7 @@ public sealed class SpinConfigLoaderTests
         Assert.Same(SpinConfig.Fallback, wheel);
     }
 
-    private static (SpinConfig Config, List<Game.Services.ConfigProblem> Problems) Read(string json)
+    private static (SpinConfig Config, List<ContentProblem> Problems) Read(string json)
     {
         var path = Path.GetTempFileName();
         try
