@@ -3,6 +3,7 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Physics;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
@@ -133,7 +134,7 @@ internal static class LargestBoard
 
     private static int FindIndex()
     {
-        var paths = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder);
+        var paths = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels);
         var (best, bestSize) = (-1, (Plates: -1, Baskets: -1, Balls: -1));
         for (var i = 0; i < paths.Count; i++)
         {

@@ -12,8 +12,6 @@ namespace Vellumark.Game.LevelGeneration;
 /// </summary>
 public static class LevelListBuilder
 {
-    /// <summary>The folder of the shipped recipes, beside the executable.</summary>
-    public static string DefaultRecipeFolder => Path.Combine(AppContext.BaseDirectory, "content", "LevelRecipes");
 
     /// <summary>Every recipe of <paramref name="recipeFolder"/> in file-name order; a level file keeps its recipe's file name.</summary>
     public static LevelListBuild Build(string recipeFolder, string templateFolder)

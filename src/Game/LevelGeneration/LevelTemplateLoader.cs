@@ -12,8 +12,6 @@ namespace Vellumark.Game.LevelGeneration;
 /// </summary>
 public static class LevelTemplateLoader
 {
-    /// <summary>The folder of the shipped templates, beside the executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "LevelTemplates");
 
     /// <summary>Every valid template of <paramref name="folder"/> in file-name order; each refused file is logged and listed.</summary>
     public static TemplateLibrary LoadFolder(string folder)

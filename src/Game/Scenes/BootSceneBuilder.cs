@@ -4,15 +4,12 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
-using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Scenes;
@@ -42,17 +39,17 @@ public static class BootSceneBuilder
     private static readonly Color BarBottom = Color.FromHex("#FF9A2E");
     private static readonly string[] BallColors = ["#F2555A", "#FFC83D", "#4FC96A", "#4A8DF8", "#9D63EE"];
 
-    public static void Build(Scene scene)
+    /// <summary>Fills the boot scene from <paramref name="content"/>, read once at start-up.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
-        LocalServices.Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath), packs);
+        LocalServices.Build(content.Services, content.Packs);
         var managers = new GameObject(ManagersName);
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
-        var levels = FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder);
-        var screens = ScreensBuilder.Build(managers.Transform, packs);
-        TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
+        var levels = FlowManagers.EnsureBuilt(content);
+        var screens = ScreensBuilder.Build(managers.Transform, content);
+        TutorialOverlayBuilder.Build(managers.Transform, content.Tutorial);
         if (levels.GetComponent<GameController>() is { } controller && screens.GetComponentInChildren<PowerManager>() is { } powers)
         {
             FlowManagers.Wire(controller, powers);

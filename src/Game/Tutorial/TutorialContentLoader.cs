@@ -22,8 +22,6 @@ public static class TutorialContentLoader
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked steps, with every problem logged under the file's path.</summary>
     public static TutorialContent Load(string path)

@@ -65,7 +65,7 @@ public sealed class ContentFileTests : IDisposable
     [Fact]
     public void EveryShippedTemplate_IsValid()
     {
-        var library = LevelTemplateLoader.LoadFolder(LevelTemplateLoader.DefaultFolder);
+        var library = LevelTemplateLoader.LoadFolder(ContentRoot.Shipped.LevelTemplates);
 
         Assert.Empty(library.Problems);
         Assert.True(library.Templates.Count >= 4);

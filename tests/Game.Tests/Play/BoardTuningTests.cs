@@ -15,7 +15,7 @@ public sealed class BoardTuningTests : IDisposable
     [Fact]
     public void ShippedTuning_HasNoProblems_AndCoversEveryColourAndLength()
     {
-        var (tuning, problems) = BoardTuningLoader.Read(BoardTuningLoader.DefaultPath);
+        var (tuning, problems) = BoardTuningLoader.Read(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName));
 
         Assert.Empty(problems);
         Assert.All(Enum.GetValues<ColorType>(), c => Assert.Contains(tuning.Colors, e => e.Color == c));
@@ -71,7 +71,7 @@ public sealed class BoardTuningTests : IDisposable
 
     private static string Edit(string path, string value)
     {
-        var root = JsonNode.Parse(File.ReadAllText(BoardTuningLoader.DefaultPath))!;
+        var root = JsonNode.Parse(File.ReadAllText(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName)))!;
         JsonNode node = root["board"]!;
         var parts = path.Replace("]", "").Split('.');
         for (var i = 0; i < parts.Length; i++)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Baskets;
@@ -42,7 +43,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [Fact]
     public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
-        var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+        var levels = Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
         var (wins, losses, tally) = (0, 0, new Tally());
         var violations = new List<string>();
         var clock = Stopwatch.StartNew();
@@ -91,7 +92,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [Fact]
     public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
-        var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+        var levels = Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
         var largest = LargestLevelIndex();
         var (wins, losses, tally, largestFrames, largestTime) = (0, 0, new Tally(), 0L, TimeSpan.Zero);
         var violations = new List<string>();
@@ -127,7 +128,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>The list index of the largest shipped level: most plates, then most baskets (the garages' included), then most balls.</summary>
     private static int LargestLevelIndex()
     {
-        var paths = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder);
+        var paths = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels);
         var (best, bestSize) = (-1, (Plates: -1, Baskets: -1, Balls: -1));
         for (var i = 0; i < paths.Count; i++)
         {

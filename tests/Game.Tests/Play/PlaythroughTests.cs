@@ -1,4 +1,5 @@
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Building;
@@ -40,7 +41,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         return data;
     }
 
-    private static int ShippedLevelCount => Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+    private static int ShippedLevelCount => Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]

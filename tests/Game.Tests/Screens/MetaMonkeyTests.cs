@@ -3,6 +3,7 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Foundation.UI;
@@ -85,7 +86,7 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
     {
         private readonly Random random;
         private readonly int seed;
-        private readonly PackCatalog packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
+        private readonly PackCatalog packs = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName));
         private readonly Dictionary<PopupManager.Popups, bool> openingUsed = [];
         private readonly Dictionary<Button, double> lastShopPress = [];
         private readonly List<string> claimedDays = [];

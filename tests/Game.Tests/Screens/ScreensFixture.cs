@@ -5,7 +5,6 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens;
 
@@ -24,7 +23,7 @@ public sealed class ScreensFixture : IDisposable
         {
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            ScreensBuilder.Build(kept.Transform, new PackCatalog());
+            ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);

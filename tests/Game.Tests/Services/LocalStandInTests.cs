@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Services;
 using Vellumark.Game.Services.Ads;
@@ -28,7 +29,7 @@ public sealed class LocalStandInTests : IDisposable
     [Fact]
     public void RewardedAdvert_PaysOnlyAfterRunningToItsEndAndReportsRevenue()
     {
-        var (manager, overlay, standIn) = Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath));
+        var (manager, overlay, standIn) = Build(ServicesConfigLoader.Load(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName)));
         Assert.True(scope.RunUntil(() => standIn.IsRewardedAdReady(""), 10f));
 
         manager.ShowRewarded(RewardType.Spin, results.Add);
@@ -53,7 +54,7 @@ public sealed class LocalStandInTests : IDisposable
     [Fact]
     public void Interstitial_ClosesOnlyAfterItsCountdownAndTheBannerShowsAtTheBottom()
     {
-        var config = ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath);
+        var config = ServicesConfigLoader.Load(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName));
         var (manager, overlay, standIn) = Build(config);
         new GameObject(nameof(LevelManager)).AddComponent<LevelManager>().roadMapIndex = 3;
         Assert.True(scope.RunUntil(() => standIn.IsInterstitialReady("") && standIn.IsBannerVisible, 10f));
@@ -74,7 +75,7 @@ public sealed class LocalStandInTests : IDisposable
     [Fact]
     public void FailSwitch_MakesEveryLoadFailAndRetry()
     {
-        var config = ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath);
+        var config = ServicesConfigLoader.Load(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName));
         var (manager, _, standIn) = Build(config with { AdvertStandIn = config.AdvertStandIn! with { FailLoads = true } });
 
         scope.Host.RunFor(20f, scope.FrameTime);

@@ -3,7 +3,6 @@ using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Spin;
 using Vellumark.Game.Services.Analytics;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Services;
 
@@ -21,7 +20,7 @@ internal sealed class RewardReceivers
     /// <summary>Builds the parts; they start in the engine's next frame.</summary>
     public RewardReceivers()
     {
-        ScreensBuilder.Build(new GameObject("Managers").Transform, new PackCatalog());
+        ScreensBuilder.Build(new GameObject("Managers").Transform, ShippedContent.WithoutPacks);
         new GameObject(nameof(EventFirebaseAnalytics)).AddComponent<EventFirebaseAnalytics>().Configure(powerEvents);
         slots = new GameObject("Slots").AddComponent<SlotManager>();
         for (var i = 0; i < 2; i++)

@@ -21,8 +21,6 @@ public static class LevelLoader
         WriteIndented = true,
     };
 
-    /// <summary>The folder of the shipped levels, beside the executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     /// <summary>
     /// Every level of the list in <paramref name="folder"/>, in list order, with none where an entry was refused;

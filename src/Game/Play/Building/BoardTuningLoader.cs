@@ -34,8 +34,6 @@ public static class BoardTuningLoader
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The shipped tuning file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked tuning, with every problem logged.</summary>
     public static BoardTuning Load(string path)

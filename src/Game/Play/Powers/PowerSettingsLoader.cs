@@ -12,8 +12,6 @@ public static class PowerSettingsLoader
 {
     public const string FileName = "powers.json";
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked settings, with every problem logged under the file's path.</summary>
     public static PowerSettings Load(string path)

@@ -2,7 +2,6 @@ using Vellumark.Engine.Core;
 using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 
@@ -18,10 +17,10 @@ public static class FlowManagers
     public const string RootName = "GameManagers";
 
     /// <summary>
-    /// Makes the tree unless a live one exists, and returns its level manager; the levels come from
-    /// <paramref name="levelFolder"/>. A new tree is wired to a power bar that an earlier scene kept, if any.
+    /// Makes the tree unless a live one exists, and returns its level manager, with the levels and colours of
+    /// <paramref name="content"/>. A new tree is wired to a power bar that an earlier scene kept, if any.
     /// </summary>
-    public static LevelManager EnsureBuilt(BoardTuning tuning, string levelFolder)
+    public static LevelManager EnsureBuilt(GameContent content)
     {
         if (GameController.Instance.IsAlive() && LevelManager.Instance is { } live && live.IsAlive())
         {
@@ -37,8 +36,8 @@ public static class FlowManagers
         }
 
         var levels = root.AddComponent<LevelManager>();
-        levels.levelsData = LevelLoader.LoadList(levelFolder);
-        levels.boxColorData = [.. tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
+        levels.levelsData = [.. content.Levels];
+        levels.boxColorData = [.. content.Tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
         EngineObject.DontDestroyOnLoad(root);
         return levels;
     }

@@ -23,8 +23,6 @@ public static class PackCatalogLoader
         PackManager.NoAdsReward,
     ];
 
-    /// <summary>The shipped catalogue, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the catalogue and logs every problem with the file's path.</summary>
     public static PackCatalog Load(string path)

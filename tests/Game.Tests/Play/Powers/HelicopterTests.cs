@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
@@ -223,7 +224,7 @@ public sealed class HelicopterTests
     [Fact]
     public void ShippedTuning_GivesTheHelicopterItsFlight()
     {
-        var (tuning, problems) = BoardTuningLoader.Read(BoardTuningLoader.DefaultPath);
+        var (tuning, problems) = BoardTuningLoader.Read(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName));
 
         Assert.Empty(problems);
         Assert.InRange(tuning.Helicopter.speed, 1f, BoardTuningLoader.MaxHelicopterSpeed);
@@ -238,7 +239,7 @@ public sealed class HelicopterTests
     [InlineData(null, null, "helicopter")]
     public void BadHelicopterTuning_IsReportedByItsField_AndFallsBack(string? field, string? value, string reported)
     {
-        var root = JsonNode.Parse(File.ReadAllText(BoardTuningLoader.DefaultPath))!.AsObject();
+        var root = JsonNode.Parse(File.ReadAllText(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName)))!.AsObject();
         if (field is null)
         {
             root.Remove("helicopter");

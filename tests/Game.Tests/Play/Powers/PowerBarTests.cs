@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Powers;
@@ -238,8 +239,8 @@ public sealed class PowerBarTests
             _ => (powers.vipBtn!, powers.vipPanel!),
         };
         var screenTexts = board.Ui.uiCanvas!.GetComponentsInChildren<Text>(includeInactive: true).ConvertAll(t => t.text);
-        var tutorialTexts = TutorialContentLoader.Load(TutorialContentLoader.DefaultPath).Steps.Select(s => s?.messageText ?? "");
-        var packNames = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath).ConsumableItems.Select(p => p.DisplayName);
+        var tutorialTexts = TutorialContentLoader.Load(ContentRoot.Shipped.PathOf(TutorialContentLoader.FileName)).Steps.Select(s => s?.messageText ?? "");
+        var packNames = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName)).ConsumableItems.Select(p => p.DisplayName);
 
         Assert.Equal(name, button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal(name, panel.GetComponentsInChildren<Text>(includeInactive: true).Find(t => t.Name == "Title")!.text);

@@ -14,7 +14,6 @@ using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -43,13 +42,13 @@ internal sealed class PowersFixture : IDisposable
             {
                 var kept = new GameObject(BootSceneBuilder.ManagersName);
                 EngineObject.DontDestroyOnLoad(kept);
-                ScreensBuilder.Build(kept.Transform, new PackCatalog());
+                ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
                 if (withTutorial)
                 {
-                    TutorialOverlayBuilder.Build(kept.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
+                    TutorialOverlayBuilder.Build(kept.Transform, ShippedContent.Value.Tutorial);
                 }
             });
-            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
+            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, scene => BoardSceneBuilder.Build(scene, ShippedContent.Value));
         });
         foreach (var (key, value) in saved ?? [])
         {

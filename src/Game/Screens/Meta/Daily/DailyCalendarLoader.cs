@@ -13,8 +13,6 @@ public static class DailyCalendarLoader
     public const string FileName = "daily.json";
 
 
-    /// <summary>The shipped calendar, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the calendar and logs every problem with the file's path.</summary>
     public static DailyCalendar Load(string path)

@@ -21,8 +21,6 @@ public static class OfferCatalogLoader
     public const string DefaultTakeLabel = "Get";
 
 
-    /// <summary>The shipped offers, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the offers and logs every problem with the file's path.</summary>
     public static OfferCatalog Load(string path)

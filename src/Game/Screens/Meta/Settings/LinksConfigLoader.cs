@@ -15,8 +15,6 @@ public static class LinksConfigLoader
     public const string FileName = "links.json";
 
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked addresses, with every problem logged under the file's path.</summary>
     public static LinksConfig Load(string path)

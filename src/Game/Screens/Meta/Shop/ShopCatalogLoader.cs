@@ -18,8 +18,6 @@ public static class ShopCatalogLoader
     public const string DefaultTakeLabel = "Get";
 
 
-    /// <summary>The shipped shop, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the shop and logs every problem with the file's path.</summary>
     public static ShopCatalog Load(string path)

@@ -14,8 +14,6 @@ public static class SpinConfigLoader
     public const string FileName = "spin.json";
 
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked wheel, with every problem logged under the file's path.</summary>
     public static SpinConfig Load(string path)

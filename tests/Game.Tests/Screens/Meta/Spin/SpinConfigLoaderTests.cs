@@ -13,7 +13,7 @@ public sealed class SpinConfigLoaderTests
     [Fact]
     public void ShippedFile_LoadsAWheelOfEverySegment()
     {
-        var (wheel, problems) = SpinConfigLoader.Read(SpinConfigLoader.DefaultPath);
+        var (wheel, problems) = SpinConfigLoader.Read(ContentRoot.Shipped.PathOf(SpinConfigLoader.FileName));
 
         Assert.Empty(problems);
         Assert.Equal(SpinScreen.SegmentCount, wheel.Segments.Count);
