@@ -1,3 +1,4 @@
+using Vellumark.Engine.Core;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Tweens;
@@ -114,7 +115,8 @@ public sealed partial class PowerManager
         Tween.Fade(() => material.color.a, a => material.color = material.color.WithAlpha(a), alpha, BlackScreenFadeTime).SetTarget(screen);
     }
 
-    private HeliBehaviour? Helicopter() => (SpawnManager.Instance ?? Controller()?.spawnManager)?.helicopter;
+    /// <summary>The live board's helicopter; none while no board is up, so a board the player left is never touched.</summary>
+    private HeliBehaviour? Helicopter() => (SpawnManager.Instance ?? Controller()?.spawnManager) is { } spawner && spawner.IsAlive() ? spawner.helicopter : null;
 
     private MeshRenderer? BlackScreen() => Helicopter()?.blackScreen;
 }

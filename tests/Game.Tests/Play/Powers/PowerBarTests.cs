@@ -5,10 +5,13 @@ using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
+using Vellumark.Game.Home;
+using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tests.Screens;
 using Vellumark.Game.Tutorial;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
@@ -310,6 +313,25 @@ public sealed class PowerBarTests
         var level = LockedUpBoard();
         level.ballQueue!.ballQueue.RemoveRange(1, level.ballQueue.ballQueue.Count - 1);
         return level;
+    }
+
+    [Fact]
+    public void VipPowerPaidOnTheHomeMap_LeavesTheBoardThePlayerLeftAlone()
+    {
+        using var game = new GameFixture();
+        game.PlaySavedLevel();
+        var leftBehind = SpawnManager.Instance!.helicopter!.blackScreen!.GameObject;
+        game.Ui.ShowLosePopup();
+        game.Host.RunFor(0.5f);
+        game.Press(game.Ui.homeBtn);
+        game.StepUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, "Home did not open the home map");
+
+        PowerManager.Instance!.ActivateVipPower();
+        game.Host.Step();
+
+        Assert.False(leftBehind.IsAlive());
+        Assert.False(leftBehind.ActiveSelf, "the black screen of the board the player left was shown");
+        Assert.True(PowerManager.Instance.isVipUsed);
     }
 
     /// <summary>Taps the five top-row baskets into the five slots, which loses the level.</summary>
