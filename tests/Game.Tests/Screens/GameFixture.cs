@@ -19,7 +19,7 @@ namespace Vellumark.Game.Tests.Screens;
 /// The whole game booted from the loading screen to the home map, as a returning player with the tutorial behind
 /// them, over a settings file and a data folder of its own. Presses go through the pointer at a button's screen
 /// point. <see cref="Restart"/> quits and boots a new game on the same files, as a player relaunching it.
-/// Disposing puts the data folder, the store and the game's static seams back.
+/// Disposing puts the data folder and the store back.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {

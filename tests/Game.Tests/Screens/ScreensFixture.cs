@@ -10,8 +10,8 @@ namespace Vellumark.Game.Tests.Screens;
 
 /// <summary>
 /// The screens built by their builder in a kept root, beside a level flow with a list of empty level assets and,
-/// when asked, a row of slots of which the given ones are locked. Disposing takes the screens down, so their
-/// static listeners leave with them and no other test hears them.
+/// when asked, a row of slots of which the given ones are locked. Disposing takes the screens down and puts a fresh
+/// settings store back.
 /// </summary>
 public sealed class ScreensFixture : IDisposable
 {

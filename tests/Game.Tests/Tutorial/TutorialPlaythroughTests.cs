@@ -207,7 +207,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         return host;
     }
 
-    /// <summary>Takes the kept managers down, so their static links and listeners leave with them and no later test hears them.</summary>
+    /// <summary>Takes the kept managers down, so no later test meets them.</summary>
     private static void TearDown(HeadlessHost host)
     {
         foreach (var root in host.Engine.Scenes.Persistent.GetRootGameObjects())

@@ -21,8 +21,8 @@ namespace Vellumark.Game.Tests.Play.Powers;
 /// <summary>
 /// The screens with the power bar in a kept root (with the shipped tutorial over them when asked), over a saved
 /// profile the test may seed, and the real board scene with one made-up level on it, started as the Play button starts a level. The level fills a list of several levels so that the level index, which
-/// decides the powers' availability, can be chosen. Disposing takes every kept tree down, so their
-/// static listeners leave with them.
+/// decides the powers' availability, can be chosen. Disposing takes every kept tree down and puts a fresh settings
+/// store back.
 /// </summary>
 internal sealed class PowersFixture : IDisposable
 {
