@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.LevelGeneration;
@@ -62,13 +63,13 @@ public sealed class AutoLevelGenerator
         var pool = SelectTemplates(input);
         if (pool.Count == 0)
         {
-            return Stop(input, new LevelProblem("levelDifficultyType", $"no template of the library can be used for a {input.levelDifficultyType} level on a {gridWidth} x {gridHeight} board"));
+            return Stop(input, new ContentProblem("levelDifficultyType", $"no template of the library can be used for a {input.levelDifficultyType} level on a {gridWidth} x {gridHeight} board"));
         }
 
         var placed = PlaceTemplates(pool);
         if (placed.Count == 0)
         {
-            return Stop(input, new LevelProblem("walkableTiles", "no basket found room on the board"));
+            return Stop(input, new ContentProblem("walkableTiles", "no basket found room on the board"));
         }
 
         AssignColors(placed, input.colorWeightage);
@@ -421,33 +422,33 @@ public sealed class AutoLevelGenerator
         _ => false,
     };
 
-    private static LevelProblem? CheckColorWeights(List<ColorWeight> weights)
+    private static ContentProblem? CheckColorWeights(List<ColorWeight> weights)
     {
         if (weights.Count == 0)
         {
-            return new LevelProblem("colorWeightage", "the list of colour shares is empty");
+            return new ContentProblem("colorWeightage", "the list of colour shares is empty");
         }
 
         for (var i = 0; i < weights.Count; i++)
         {
             if (weights[i].colorType is < ColorType.Red or > ColorType.Pink)
             {
-                return new LevelProblem($"colorWeightage[{i}].colorType", $"{(int)weights[i].colorType} is not a colour from 0 to 7");
+                return new ContentProblem($"colorWeightage[{i}].colorType", $"{(int)weights[i].colorType} is not a colour from 0 to 7");
             }
 
             if (weights[i].percentage is not (>= 0f and <= 100f))
             {
-                return new LevelProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share from 0 to 100");
+                return new ContentProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share from 0 to 100");
             }
         }
 
-        return weights.Sum(w => (double)w.percentage) > 0 ? null : new LevelProblem("colorWeightage", "the colour shares add up to 0");
+        return weights.Sum(w => (double)w.percentage) > 0 ? null : new ContentProblem("colorWeightage", "the colour shares add up to 0");
     }
 
     private BasketExitCheck ExitCheck(List<PlacedBoxData> placed) => new(walkableSet, gridWidth, gridHeight, placed);
 
-    private LevelProblem? CheckGrid() =>
-        gridWidth < 1 || gridHeight < 1 ? new LevelProblem("gridWidth", $"a {gridWidth} x {gridHeight} board has no cells") : null;
+    private ContentProblem? CheckGrid() =>
+        gridWidth < 1 || gridHeight < 1 ? new ContentProblem("gridWidth", $"a {gridWidth} x {gridHeight} board has no cells") : null;
 
     private bool Fits(LevelTemplate template, Vector2Int offset, HashSet<Vector2Int> taken)
     {
@@ -465,7 +466,7 @@ public sealed class AutoLevelGenerator
         return true;
     }
 
-    private static GenerationResult Stop(LevelGenerationInput input, LevelProblem problem)
+    private static GenerationResult Stop(LevelGenerationInput input, ContentProblem problem)
     {
         Log.Error($"Level '{input.levelName}' cannot be generated: {problem}");
         return new GenerationResult(null, problem);

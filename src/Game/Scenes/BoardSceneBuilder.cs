@@ -6,9 +6,7 @@ using Vellumark.Engine.Physics;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Scenes;
 using Vellumark.Game.Art;
-using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
@@ -53,14 +51,11 @@ public static class BoardSceneBuilder
     /// <summary>The centre of the painted grid along x, on which the slots, the tube and the camera line up.</summary>
     public static float BoardCentreX => (PaintedColumns - 1) * KitMetrics.CellPitch / 2f;
 
-    /// <summary>Fills the board scene; the tuning and the levels are read from content/.</summary>
-    public static void Build(Scene scene) => Build(scene, BoardTuningLoader.DefaultPath, LevelLoader.DefaultFolder);
-
-    /// <summary>Fills the board scene from the given tuning file and level folder.</summary>
-    public static void Build(Scene scene, string tuningPath, string levelFolder)
+    /// <summary>Fills the board scene from <paramref name="content"/>, read once at start-up, with the content's tuning.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var tuning = BoardTuningLoader.Load(tuningPath);
-        FlowManagers.EnsureBuilt(tuning, levelFolder);
+        var tuning = content.Tuning;
+        FlowManagers.EnsureBuilt(content);
         var kit = BoardKit.Shared;
 
         var camera = BuildCamera();
@@ -86,8 +81,6 @@ public static class BoardSceneBuilder
         spawner.baseT = baseObject;
         spawner.envT = environment;
         spawner.helicopter = HelicopterTemplate.Build(tuning.Helicopter, vipSlot, slots, tubes, new Vector3(BoardCentreX, 0f, SlotRowZ / 2f));
-
-        new GameObject("BoardAutoStart").AddComponent<BoardAutoStart>();
     }
 
     private static Camera BuildCamera()

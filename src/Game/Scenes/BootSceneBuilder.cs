@@ -4,23 +4,22 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
-using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Scenes;
 
 /// <summary>
-/// The boot scene, opened once when the game starts. It holds the outside services (each keeps itself across
-/// loads), the level flow's managers with the level list, and the managers' tree: one root, kept across loads by
-/// the scene loader on it, with the loading screen, the sound manager and the screens as its children.
+/// The boot scene, opened once when the game starts, and the one place where the long-lived managers are made and
+/// wired: the outside services (each keeps itself across loads), the level flow's managers with the level list,
+/// and the managers' tree: one root, kept across loads by the scene loader on it, with the loading screen, the
+/// sound manager, the screens with their power bar and the tutorial as its children. Everything else finds these
+/// managers through their published instances.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -40,26 +39,21 @@ public static class BootSceneBuilder
     private static readonly Color BarBottom = Color.FromHex("#FF9A2E");
     private static readonly string[] BallColors = ["#F2555A", "#FFC83D", "#4FC96A", "#4A8DF8", "#9D63EE"];
 
-    public static void Build(Scene scene)
+    /// <summary>Fills the boot scene from <paramref name="content"/>, read once at start-up.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
-        LocalServices.Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath), packs);
+        LocalServices.Build(content.Services, content.Packs);
         var managers = new GameObject(ManagersName);
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
-        LinkToTheLevelFlow(FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder));
-        ScreensBuilder.Build(managers.Transform, packs);
-        TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
-    }
-
-    /// <summary>The home map shows the level flow's own progress and level count; the adverts pace themselves by it.</summary>
-    private static void LinkToTheLevelFlow(LevelManager levels)
-    {
-        HomeLinks.ReadRoadMapIndex = () => levels.roadMapIndex;
-        HomeLinks.WriteRoadMapIndex = index => levels.roadMapIndex = index;
-        HomeLinks.ReadLevelCount = () => levels.levelsData.Length;
-        MaxManager.CurrentRoadMapIndex = () => levels.roadMapIndex;
+        var levels = FlowManagers.EnsureBuilt(content);
+        var screens = ScreensBuilder.Build(managers.Transform, content);
+        TutorialOverlayBuilder.Build(managers.Transform, content.Tutorial);
+        if (levels.GetComponent<GameController>() is { } controller && screens.GetComponentInChildren<PowerManager>() is { } powers)
+        {
+            FlowManagers.Wire(controller, powers);
+        }
     }
 
     private static void BuildSoundManager(Transform parent)

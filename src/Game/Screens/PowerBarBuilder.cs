@@ -41,12 +41,15 @@ public static class PowerBarBuilder
     private static readonly Color LockedTint = new(0.52f, 0.54f, 0.64f, 1f);
     private static readonly Color LockedIconTint = new(1f, 1f, 1f, 0.25f);
 
-    /// <summary>Builds the bar and its panels for the screens of <paramref name="ui"/>; the panels go on <paramref name="canvas"/>.</summary>
-    public static PowerManager Build(UiManager ui, Transform canvas)
+    /// <summary>
+    /// Builds the bar and its panels for the screens of <paramref name="ui"/>, with the unlock levels and prices of
+    /// <paramref name="settings"/>; the panels go on <paramref name="canvas"/>.
+    /// </summary>
+    public static PowerManager Build(UiManager ui, Transform canvas, PowerSettings settings)
     {
         var powers = PanelKit.Child("PowerManager", ui.Transform).AddComponent<PowerManager>();
         powers.uiManager = ui;
-        powers.Configure(PowerSettingsLoader.Load(PowerSettingsLoader.DefaultPath));
+        powers.Configure(settings);
 
         var bar = ui.gamplayScreen?.Transform.Find("PowerBar");
         if (bar is null)

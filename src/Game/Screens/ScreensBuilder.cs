@@ -4,13 +4,13 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
+using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens.Meta.Daily;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Screens.Meta.Offline;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
-using Vellumark.Game.Services.Packs;
 using static Vellumark.Game.Screens.Meta.Offers.PanelKit;
 
 namespace Vellumark.Game.Screens;
@@ -44,10 +44,10 @@ public static class ScreensBuilder
     public const string DebugControlsVariable = "VELLUMARK_DEBUG_CONTROLS";
 
     /// <summary>
-    /// Builds the screens under <paramref name="keptRoot"/> and returns their manager. The offer and shop cards
-    /// show what <paramref name="packs"/> gives, the catalogue the pack manager grants from.
+    /// Builds the screens under <paramref name="keptRoot"/> from <paramref name="content"/> and returns their
+    /// manager. The offer and shop cards show what the content's packs give, the catalogue the pack manager grants from.
     /// </summary>
-    public static UiManager Build(Transform keptRoot, PackCatalog packs)
+    public static UiManager Build(Transform keptRoot, GameContent content)
     {
         var root = Child("Screens", keptRoot);
         var ui = root.AddComponent<UiManager>();
@@ -66,20 +66,20 @@ public static class ScreensBuilder
 
         BuildHomeScreen(ui, top);
         BuildGameplayScreen(ui, top);
-        PowerBarBuilder.Build(ui, top);
+        PowerBarBuilder.Build(ui, top, content.Powers);
         BuildTopBar(ui, top);
         BuildPraise(ui, top);
         BuildAlerts(ui, top);
-        ui.settingPanel = SettingPanelBuilder.Build(top, LinksConfigLoader.Load(LinksConfigLoader.DefaultPath)).settingPanel;
+        ui.settingPanel = SettingPanelBuilder.Build(top, content.Links).settingPanel;
         ui.restartPanel = BuildRestartPopup(ui, top);
         ui.slotOpenPanel = BuildSlotPopup(ui, top);
         ui.completePanel = BuildWinPopup(ui, top);
         ui.failPanel = BuildLosePopup(ui, top);
         BuildTapSparkle(ui, top);
-        OfferPopupsBuilder.Build(top, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
-        DailyRewardBuilder.Build(top, ui.homeScreen!.Transform, DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));
-        ShopScreenBuilder.Build(top, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
-        SpinScreenBuilder.Build(top, ui.homeScreen!.Transform, SpinConfigLoader.Load(SpinConfigLoader.DefaultPath));
+        OfferPopupsBuilder.Build(top, content.Offers, content.Packs);
+        DailyRewardBuilder.Build(top, ui.homeScreen!.Transform, content.Daily);
+        ShopScreenBuilder.Build(top, ui, content.Shop, content.Packs);
+        SpinScreenBuilder.Build(top, ui.homeScreen!.Transform, content.Spin);
         NoInternetBuilder.Build(keptRoot);
         SaveProblemNoticeBuilder.Build(keptRoot);
         return ui;

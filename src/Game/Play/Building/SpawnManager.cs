@@ -14,6 +14,7 @@ using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Play.Building;
 
@@ -50,12 +51,6 @@ public sealed class SpawnManager : Component
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static SpawnManager? Instance => instance.IsAlive() ? instance : null;
-
-    /// <summary>
-    /// Raised as the build starts, with the board camera: the screens stack their UI camera onto it. Nothing
-    /// listens until the screens exist.
-    /// </summary>
-    public static event Action<Camera?>? UiCameraStackRequested;
 
     /// <summary>The board camera, onto which the UI camera is stacked.</summary>
     public Camera? playCamData;
@@ -142,7 +137,7 @@ public sealed class SpawnManager : Component
             return;
         }
 
-        UiCameraStackRequested?.Invoke(playCamData);
+        UiManager.Instance?.AddUiCameraStack(playCamData);
         var width = 0;
         var height = 0;
         foreach (var tile in level.walkableTiles)

@@ -8,6 +8,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Orderings;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
@@ -117,7 +118,7 @@ public sealed partial class LevelManager
             ApplySwaps(tube, reorder);
         }
 
-        PlayBlocks.SetPowerPlaying(false);
+        PowerManager.Instance?.isPowerPlaying = false;
     }
 
     /// <summary>Plays the ball shuffle's effect on one tube without touching the power block.</summary>

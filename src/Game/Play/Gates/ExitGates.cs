@@ -6,6 +6,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Gates;
 
@@ -65,7 +66,7 @@ public sealed class ExitGates : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!isReady || gameController is not { isPlaying: true } || !other.CompareTag(DraggableCube.CubeTag) || PlayBlocks.isStepRunning)
+        if (!isReady || gameController is not { isPlaying: true } || !other.CompareTag(DraggableCube.CubeTag) || TutorialManager.Instance is { isStepRunning: true })
         {
             return;
         }
