@@ -1,4 +1,5 @@
 using Vellumark.Engine.Services;
+using Vellumark.Game.Screens.Kit;
 using Vellumark.Game.Services;
 
 namespace Vellumark.Game.Screens.Meta.Offers;
@@ -119,9 +120,9 @@ public static class OfferCatalogLoader
             entry.takeLabel = DefaultTakeLabel;
         }
 
-        if (!PanelKit.IsColour(entry.colour))
+        if (!UiKit.IsColour(entry.colour))
         {
-            problems.Add(new ConfigProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+            problems.Add(new ConfigProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", UiKit.ColourNames)}; using {DefaultColour}"));
             entry.colour = DefaultColour;
         }
     }

@@ -1,5 +1,5 @@
 using Vellumark.Engine.Services;
-using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Screens.Kit;
 using Vellumark.Game.Services;
 
 namespace Vellumark.Game.Screens.Meta.Shop;
@@ -67,9 +67,9 @@ public static class ShopCatalogLoader
                 continue;
             }
 
-            if (!PanelKit.IsColour(card.colour))
+            if (!UiKit.IsColour(card.colour))
             {
-                problems.Add(new ConfigProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+                problems.Add(new ConfigProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", UiKit.ColourNames)}; using {DefaultColour}"));
                 card.colour = DefaultColour;
             }
 
