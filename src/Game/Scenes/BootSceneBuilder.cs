@@ -10,7 +10,6 @@ using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Screens.Kit;
 using Vellumark.Game.Services;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
@@ -35,14 +34,12 @@ public static class BootSceneBuilder
     /// <summary>Draws over every scene's own canvas, so nothing of the scene below shows through a load.</summary>
     private const int LoadingScreenSortingOrder = 100;
 
-    private static readonly Color ScreenTop = Color.FromHex("#7C82F0");
-    private static readonly Color ScreenBottom = Color.FromHex("#4B4FC2");
-    private static readonly Color BarTrack = UiKit.Ink.WithAlpha(0.55f);
-
-    /// <summary>The loading screen's labels stand out a little more from its violet than the screens' from theirs.</summary>
-    private static readonly Color LabelOutline = UiKit.Ink.WithAlpha(0.6f);
+    private static readonly Color BarTrack = Ink.WithAlpha(0.55f);
     private static readonly Color BarTop = Color.FromHex("#FFD257");
     private static readonly Color BarBottom = Color.FromHex("#FF9A2E");
+
+    /// <summary>The loading screen's labels stand out a little more from its violet than the screens' from theirs.</summary>
+    private static readonly Color LabelOutline = Ink.WithAlpha(0.6f);
     private static readonly string[] BallColors = ["#F2555A", "#FFC83D", "#4FC96A", "#4A8DF8", "#9D63EE"];
 
     public static void Build(Scene scene)
@@ -106,7 +103,7 @@ public static class BootSceneBuilder
         canvasObject.AddComponent<Canvas>().sortingOrder = LoadingScreenSortingOrder;
 
         var screen = Fill("LoadingScreen", canvasObject.Transform);
-        Paint(screen, Sprite.Gradient(ScreenTop, ScreenBottom), Color.White);
+        Paint(screen, Sprite.Gradient(Page.Top, Page.Bottom), Color.White);
         loader.loadingScreen = screen.GameObject;
 
         var title = Element("Title", screen, new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Centre, new Vector2(900f, 220f), Vector2.Zero);

@@ -55,6 +55,9 @@ public static partial class UiKit
     /// <summary>The colour of a switch that is off.</summary>
     public static (Color Top, Color Bottom) Grey => Pairs["grey"];
 
+    /// <summary>The violet of the full-window pages, the loading screen and the shop.</summary>
+    public static (Color Top, Color Bottom) Page { get; } = (Color.FromHex("#7C82F0"), Color.FromHex("#4B4FC2"));
+
     /// <summary>The colour names content files may use.</summary>
     public static IEnumerable<string> ColourNames => Pairs.Keys;
 

@@ -37,9 +37,6 @@ public static class ShopScreenBuilder
     private const float ButtonRoom = 124f;
     private const float MaxCardHeight = 420f;
 
-    private static readonly Color ScreenTop = Color.FromHex("#7C82F0");
-    private static readonly Color ScreenBottom = Color.FromHex("#4B4FC2");
-
     /// <summary>
     /// Builds the shop under <paramref name="canvasRoot"/>, its button on the home screen and the coin counter's
     /// plus sign, from <paramref name="ui"/>'s home screen and counter; the cards' rewards come from <paramref name="packs"/>.
@@ -52,7 +49,7 @@ public static class ShopScreenBuilder
         var root = Fill("ShopScreen", holder);
         ModalOverlay.Create(root, Color.White.WithAlpha(0f));
         var page = Element("Page", root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -TopBarHeight), Vector2.Zero);
-        Paint(page, Sprite.Gradient(ScreenTop, ScreenBottom, 0f), Color.White);
+        Paint(page, Sprite.Gradient(Page.Top, Page.Bottom, 0f), Color.White);
         var ribbon = Ribbon(page, "Shop", 620f, Yellow).GameObject.GetComponent<RectTransform>()!;
         ribbon.anchoredPosition = new Vector2(0f, -90f);
         screen.closeBtn = IconButton("CloseBtn", page, new Vector2(1f, 1f), new Vector2(-90f, -90f), 110f, Red, "close");
@@ -115,7 +112,7 @@ public static class ShopScreenBuilder
         var x = isLoneLast ? 0f : (index % Columns == 0 ? -1f : 1f) * ((CardWidth + CardGap) * 0.5f);
         var card = Element($"Card_{index}", grid, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(CardWidth, height), new Vector2(x, -(row * (height + CardGap)) - (height * 0.5f)));
         var colours = Colour(entry.colour);
-        Face(card, Sprite.RoundedRect(44f), PanelFace, Darker(ScreenBottom, 0.7f), 12f).raycastTarget = false;
+        Face(card, Sprite.RoundedRect(44f), PanelFace, Darker(Page.Bottom, 0.7f), 12f).raycastTarget = false;
         var band = Element("Band", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-20f, 84f), new Vector2(0f, -10f));
         Paint(band, Sprite.Gradient(colours.Top, colours.Bottom, 36f), Color.White).raycastTarget = false;
 
