@@ -11,6 +11,9 @@ public static partial class UiKit
     /// <summary>Text on light cards, and the outline of text on colour.</summary>
     public static readonly Color Ink = Color.FromHex("#2A2F66");
 
+    /// <summary>The outline a label gets when none is named.</summary>
+    public static readonly Color OutlineInk = Ink.WithAlpha(0.55f);
+
     /// <summary>Running text on light cards, a shade lighter than titles.</summary>
     public static readonly Color InkSoft = Color.FromHex("#5A5F93");
 

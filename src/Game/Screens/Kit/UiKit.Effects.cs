@@ -7,7 +7,7 @@ namespace Vellumark.Game.Screens.Kit;
 /// <summary>What makes a screen's moments: confetti bursts and lines that fade in and out without taking presses.</summary>
 public static partial class UiKit
 {
-    /// <summary>A burst of <paramref name="pieces"/> confetti thrown <paramref name="radius"/> out from its point, with a ring when <paramref name="ringSize"/> is set.</summary>
+    /// <summary>A burst of <paramref name="pieces"/> pieces (confetti, a tap's sparkle) thrown <paramref name="radius"/> out from its point, with a ring when <paramref name="ringSize"/> is set.</summary>
     public static UiBurst Burst(string name, Transform parent, Vector2 position, int pieces, float radius, float pieceSize, Color[] colors, float ringSize = 0f, float duration = 0.6f)
     {
         var holder = Element(name, parent, Centre, Centre, Centre, Vector2.Zero, position);

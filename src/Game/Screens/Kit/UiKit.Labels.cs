@@ -6,9 +6,6 @@ namespace Vellumark.Game.Screens.Kit;
 /// <summary>The game's labels: bold, in white with a soft ink outline unless told otherwise, and never in the way of a press.</summary>
 public static partial class UiKit
 {
-    /// <summary>The outline a label gets when none is named.</summary>
-    public static readonly Color OutlineInk = Ink.WithAlpha(0.55f);
-
     /// <summary>
     /// A label on <paramref name="element"/>; an <paramref name="outline"/> of 0 draws none, and a label that
     /// shows nothing until the game fills it is made with an empty <paramref name="text"/>.

@@ -79,14 +79,16 @@ public sealed class UiKitTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(4f, true)]
-    public void ALabelIsOutlinedInInkOnlyWhenAskedFor(float outline, bool outlined)
+    public void ALabelIsOutlinedInSeeThroughInkOnlyWhenAskedFor(float outline, bool outlined)
     {
         var label = Label(Fill("Label", canvas), "Hi", 40f, outline: outline);
 
         Assert.Equal(outlined, label.outline is not null);
-        if (outlined)
+        if (label.outline is { } drawn)
         {
-            Assert.Equal(new TextOutline(OutlineInk, outline), label.outline);
+            Assert.Equal(outline, drawn.Width);
+            Assert.Equal((Ink.r, Ink.g, Ink.b), (drawn.Color.r, drawn.Color.g, drawn.Color.b));
+            Assert.InRange(drawn.Color.a, 0.3f, 0.8f);
         }
     }
 
