@@ -172,7 +172,7 @@ public sealed class AutoLevelGenerator
                         garageDirection = GateDirection.Up,
                     };
                     placed.Add(basket);
-                    taken.UnionWith(Cells(basket.position, basket.isHorizontal, basket.capacity));
+                    taken.UnionWith(basket.Cells());
                 }
             }
 
@@ -382,36 +382,19 @@ public sealed class AutoLevelGenerator
         return list;
     }
 
-    /// <summary>The cells of a basket: its length (1, 2 or 3 by capacity 4, 8 or other) from the anchor along +x or +y.</summary>
-    internal static IEnumerable<Vector2Int> Cells(Vector2Int anchor, bool isHorizontal, int capacity)
-    {
-        var step = isHorizontal ? Vector2Int.Right : Vector2Int.Up;
-        for (var i = 0; i < Length(capacity); i++)
-        {
-            yield return anchor + step * i;
-        }
-    }
-
     /// <summary>Width and height of the rectangle from the template's origin that holds all of its baskets.</summary>
     internal static (int Width, int Height) Extent(LevelTemplate template)
     {
         int width = 0, height = 0;
         foreach (var box in template.boxes)
         {
-            var length = Length(box.capacity);
+            var length = PlacedBoxData.CellLengthOf(box.capacity);
             width = Math.Max(width, box.gridPos.x + (box.isHorizontal ? length : 1));
             height = Math.Max(height, box.gridPos.y + (box.isHorizontal ? 1 : length));
         }
 
         return (width, height);
     }
-
-    private static int Length(int capacity) => capacity switch
-    {
-        4 => 1,
-        8 => 2,
-        _ => 3,
-    };
 
     private static bool IsKeptFor(LevelDifficultyType input, LevelDifficultyType template) => input switch
     {
@@ -454,7 +437,7 @@ public sealed class AutoLevelGenerator
     {
         foreach (var box in template.boxes)
         {
-            foreach (var cell in Cells(box.gridPos + offset, box.isHorizontal, box.capacity))
+            foreach (var cell in PlacedBoxData.CellsOf(box.gridPos + offset, box.isHorizontal, box.capacity))
             {
                 if (cell.x < 0 || cell.x >= gridWidth || cell.y < 0 || cell.y >= gridHeight || !walkableSet.Contains(cell) || taken.Contains(cell))
                 {

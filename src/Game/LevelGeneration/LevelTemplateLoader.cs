@@ -91,7 +91,7 @@ public static class LevelTemplateLoader
                 continue;
             }
 
-            foreach (var cell in AutoLevelGenerator.Cells(box.gridPos, box.isHorizontal, box.capacity))
+            foreach (var cell in PlacedBoxData.CellsOf(box.gridPos, box.isHorizontal, box.capacity))
             {
                 if (cell.x < 0 || cell.y < 0 || cell.x >= template.gridSize.x || cell.y >= template.gridSize.y)
                 {

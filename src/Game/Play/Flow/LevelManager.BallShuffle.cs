@@ -129,7 +129,7 @@ public sealed partial class LevelManager
         tube.ballsList.ConvertAll<ColorType?>(b => b.IsAlive() ? b.colorType : null);
 
     private static BasketSnapshot? Snapshot(DraggableCube? cube) =>
-        cube.IsAlive() ? new BasketSnapshot(cube!.colorsType, cube.Transform.Position, cube.emptyBallCount, []) : null;
+        cube.IsAlive() ? cube!.Snapshot() : null;
 
     /// <summary>
     /// Exchanges the balls of each swap, list places and world places alike. A ball's tweens finish first, so it is

@@ -176,7 +176,7 @@ public sealed partial class LevelManager : Component
     /// order for any other value.
     /// </summary>
     public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) =>
-        BallQueueByDifficulty.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
+        BallQueueByDifficulty.Dispatch(difficulty, queue, cubes.ConvertAll(c => c.Snapshot()), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
 
     /// <summary>Called after every basket fill: with no basket left, play stops and the win popup follows, once per level.</summary>
     public void LevelCompleted()
@@ -304,17 +304,6 @@ public sealed partial class LevelManager : Component
 
     /// <summary>A full basket paid the wallet: the level's count for the win popup goes up.</summary>
     public void AddCoinsEarned(int coins) => coinsEarnedInLevel += coins;
-
-    private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)
-    {
-        var grid = PlateManager.Instance;
-        return cubes.ConvertAll(c => new BasketSnapshot(
-            c.colorsType,
-            c.Transform.Position,
-            c.emptyBallCount,
-            grid is null ? [] : c.occupiedPlates.ConvertAll(grid.GetPlateCell),
-            c.isInGarage && c.ballsData.Count == 0 ? PlacedBoxData.BallsPerCell * c.moveCapacity : 0));
-    }
 
     private static Vector2Int GridSize()
     {

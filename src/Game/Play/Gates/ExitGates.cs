@@ -17,9 +17,6 @@ namespace Vellumark.Game.Play.Gates;
 /// </summary>
 public sealed class ExitGates : Component
 {
-    /// <summary>Two rotations closer than this (as a quaternion dot product) count as the same.</summary>
-    public const float SameRotation = 0.999999f;
-
     public GateDirection gateDirection;
 
     /// <summary>The arrow on the gate's plates; the builder keeps it one plate wide whatever the gate's width.</summary>

@@ -121,7 +121,7 @@ public sealed partial class PowerManager
             return [];
         }
 
-        var snapshots = eligible.ConvertAll(c => new BasketSnapshot(c.colorsType, c.Transform.Position, c.emptyBallCount, []));
+        var snapshots = eligible.ConvertAll(c => c.Snapshot());
         return [.. GateDistances.NearestGateOrder(snapshots, gatePlates).Take(ShuffledBaskets).Select(i => eligible[i])];
     }
 

@@ -1,5 +1,6 @@
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Content;
+using Vellumark.Game.Screens.Kit;
 
 namespace Vellumark.Game.Screens.Meta.Offers;
 
@@ -117,9 +118,9 @@ public static class OfferCatalogLoader
             entry.takeLabel = DefaultTakeLabel;
         }
 
-        if (!PanelKit.IsColour(entry.colour))
+        if (!UiKit.IsColour(entry.colour))
         {
-            problems.Add(new ContentProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+            problems.Add(new ContentProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", UiKit.ColourNames)}; using {DefaultColour}"));
             entry.colour = DefaultColour;
         }
     }

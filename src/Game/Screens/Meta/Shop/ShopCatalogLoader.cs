@@ -1,6 +1,6 @@
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Content;
-using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Screens.Kit;
 
 namespace Vellumark.Game.Screens.Meta.Shop;
 
@@ -16,8 +16,6 @@ public static class ShopCatalogLoader
     public const string DefaultIcon = "gift";
     public const string DefaultColour = "blue";
     public const string DefaultTakeLabel = "Get";
-
-
 
     /// <summary>Loads the shop and logs every problem with the file's path.</summary>
     public static ShopCatalog Load(string path)
@@ -65,9 +63,9 @@ public static class ShopCatalogLoader
                 continue;
             }
 
-            if (!PanelKit.IsColour(card.colour))
+            if (!UiKit.IsColour(card.colour))
             {
-                problems.Add(new ContentProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+                problems.Add(new ContentProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", UiKit.ColourNames)}; using {DefaultColour}"));
                 card.colour = DefaultColour;
             }
 
