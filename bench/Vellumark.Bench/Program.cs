@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Running;
-using Vellumark.Bench.Desktop;
 
-// "desktop" needs a window, so it runs as a plain console mode; everything else goes through BenchmarkDotNet.
-if (args.Length > 0 && args[0] == "desktop")
-{
-    return DesktopFrameBench.Run();
-}
-
+// Frame cost in the window is measured against a bare raylib program by the shared frame-ratio tool, which
+// shares none of the game's drawing code; everything here runs headless through BenchmarkDotNet.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

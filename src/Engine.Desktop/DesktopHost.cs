@@ -71,7 +71,8 @@ public sealed class DesktopHost
 
         RaylibMessages.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var uncapped = FramePacing.IsUncapped(Environment.GetEnvironmentVariable);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (!OperatingSystem.IsLinux())
         {
             // Linux desktops scale windows themselves; there the flag only skews the UI after a window manager
@@ -87,7 +88,7 @@ public sealed class DesktopHost
             return WindowOpener.NoWindowExitCode;
         }
 
-        Raylib.SetTargetFPS(Time.TargetFrameRate);
+        Raylib.SetTargetFPS(uncapped ? 0 : Time.TargetFrameRate);
 
         // Only closing the window quits: a stray Escape must not end a player's game.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -100,6 +101,7 @@ public sealed class DesktopHost
         firstFrame.Wait();
         engine.Input.Source = new MousePointer();
         engine.Ui.TextInput = new KeyboardText();
+        var trim = SceneMemoryTrim.ForProcess();
 
         // A window manager may have resized the window as it appeared; take that in, so that the first frame fills
         // the window instead of standing at the opening size in a corner.
@@ -113,6 +115,7 @@ public sealed class DesktopHost
         {
             frames++;
             RunFrame(scene, ui, audio, FrameLimit == frames ? ScreenshotPath : null);
+            trim.AfterFrame(engine.Scenes.ActiveScene);
         }
 
         try

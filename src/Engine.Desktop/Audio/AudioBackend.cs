@@ -19,6 +19,7 @@ public sealed class AudioBackend
     private readonly Dictionary<AudioClip, WavImage> wavImages = [];
     private readonly Dictionary<AudioSource, SourceVoices> voices = [];
     private readonly HashSet<AudioSource> heard = [];
+    private readonly List<AudioSource> gone = [];
     private readonly HashSet<AudioClip> reportedUnplayable = [];
     private Task<IReadOnlyList<AudioClip>>? synthesis;
     private bool deviceReady;
@@ -76,11 +77,22 @@ public sealed class AudioBackend
             voice.Sync(source, this);
         }
 
-        foreach (var (source, voice) in voices.Where(pair => !heard.Contains(pair.Key)).ToList())
+        // Collected first, removed after: a dictionary may not change while it is walked.
+        foreach (var source in voices.Keys)
         {
-            voice.Release();
-            voices.Remove(source);
+            if (!heard.Contains(source))
+            {
+                gone.Add(source);
+            }
         }
+
+        foreach (var source in gone)
+        {
+            voices.Remove(source, out var voice);
+            voice!.Release();
+        }
+
+        gone.Clear();
     }
 
     /// <summary>Stops every sound, frees what was loaded and closes the device.</summary>

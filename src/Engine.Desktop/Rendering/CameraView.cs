@@ -7,8 +7,9 @@ namespace Vellumark.Engine.Desktop.Rendering;
 /// <summary>One engine camera in mirrored space: its matrices for rlgl, where the eye is and which way the screen's axes point.</summary>
 internal readonly struct CameraView
 {
-    private CameraView(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward)
+    private CameraView(Matrix4x4 view, Matrix4x4 projection, ViewFrustum frustum, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward)
     {
+        Frustum = frustum;
         View = view;
         Projection = projection;
         Eye = eye;
@@ -22,6 +23,9 @@ internal readonly struct CameraView
 
     /// <summary>View to clip in rlgl's layout.</summary>
     public Matrix4x4 Projection { get; }
+
+    /// <summary>What the camera sees, in engine space, for culling.</summary>
+    public ViewFrustum Frustum { get; }
 
     /// <summary>In engine space, for distances and for facing billboards.</summary>
     public Vector3 Eye { get; }
@@ -43,6 +47,7 @@ internal readonly struct CameraView
         return new CameraView(
             GlSpace.ToRaylib(GlSpace.MirrorTransform(camera.ViewMatrix)),
             GlSpace.ToRaylib(projection),
+            ViewFrustum.Of(camera.ViewMatrix, projection),
             transform.Position,
             transform.Right,
             transform.Up,

@@ -10,9 +10,11 @@ namespace Vellumark.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene for every enabled scene camera, in the cameras' order: the camera's background
-/// clears the frame, then opaque meshes, soft contact shadows under the renderers that cast them, blended meshes
-/// back to front, particles and world texts. Overlay cameras add nothing here: what they show (the UI) is drawn
-/// over the scene by the UI renderer, on the depth the scene left. Steady frames allocate nothing.
+/// clears the frame, then opaque meshes nearest first (repeated meshes of one surface as one instanced draw), soft
+/// contact shadows under the renderers that cast them,
+/// blended meshes back to front, particles and world texts. Only renderers whose bounds reach into the camera's
+/// view are drawn (or uploaded). Overlay cameras add nothing here: what they show (the UI) is drawn over the
+/// scene by the UI renderer, on the depth the scene left. Steady frames allocate nothing.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -24,11 +26,17 @@ public sealed class SceneRenderer
     private static readonly Raylib_cs.Color NoCameraColor = new(20, 20, 28, 255);
 
     private readonly SceneShader shader = new();
+    private readonly SceneShader instancedShader = new(instanced: true);
+    private readonly Dictionary<BatchKey, int> batches = [];
     private readonly MeshCache<GpuMesh> meshes = new(new RaylibMeshUploader());
     private readonly Texture2D softSprite = SoftSprite.Create();
     private readonly List<EngineMesh> released = [];
     private BlendedDraw[] blended = new BlendedDraw[64];
     private int blendedCount;
+    private OpaqueDraw[] opaque = new OpaqueDraw[256];
+    private int opaqueCount;
+    private Matrix4x4[] instances = new Matrix4x4[64];
+    private float[] batchDepths = new float[64];
     private int frame;
 
     /// <summary>Meshes on the GPU now, shared and per-renderer copies; for the benchmark and checks.</summary>
@@ -65,6 +73,7 @@ public sealed class SceneRenderer
     {
         meshes.Clear();
         shader.Unload();
+        instancedShader.Unload();
         Raylib.UnloadTexture(softSprite);
     }
 
@@ -96,7 +105,7 @@ public sealed class SceneRenderer
         SetLighting(registry, view);
         var renderers = registry.MeshRenderers;
         DrawOpaque(renderers, view);
-        DrawContactShadows(renderers);
+        DrawContactShadows(renderers, view);
         DrawBlended(renderers);
         DrawParticles(registry.ParticleSystems, view);
         Rlgl.DisableBackfaceCulling();
@@ -122,22 +131,34 @@ public sealed class SceneRenderer
         }
 
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        shader.SetScene(GlSpace.Mirror(direction), color, ColorConversion.ToVector3(registry.AmbientColor), GlSpace.Mirror(view.Eye));
+        var ambient = ColorConversion.ToVector3(registry.AmbientColor);
+        shader.SetScene(GlSpace.Mirror(direction), color, ambient, GlSpace.Mirror(view.Eye));
+        instancedShader.SetScene(GlSpace.Mirror(direction), color, ambient, GlSpace.Mirror(view.Eye));
     }
 
     private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, in CameraView view)
     {
         blendedCount = 0;
+        opaqueCount = 0;
+        batches.Clear();
+        var forward = view.Forward;
         for (var r = 0; r < renderers.Length; r++)
         {
             var renderer = renderers[r];
-            if (Gpu(renderer) is not { } gpu)
+            if (renderer.Mesh is not { vertexCount: > 0 })
+            {
+                continue;
+            }
+
+            var (centre, extents) = WorldBounds(renderer.LocalBounds, renderer.Transform.LocalToWorldMatrix);
+            if (!view.Frustum.Intersects(centre, extents) || Gpu(renderer) is not { } gpu)
             {
                 continue;
             }
 
             var slots = renderer.MaterialSlots;
             var model = ModelMatrix(renderer);
+            var depth = Vector3.Dot(centre - view.Eye, forward) + Vector3.Dot(extents, Vector3.Abs(forward));
             for (var p = 0; p < gpu.PartCount; p++)
             {
                 var subMesh = gpu.SubMeshOf(p);
@@ -153,32 +174,106 @@ public sealed class SceneRenderer
                     continue;
                 }
 
-                SetSurface(material);
-                Raylib.DrawMesh(gpu.Part(p), shader.Material, model);
+                QueueOpaque(new OpaqueDraw(depth, opaqueCount, r, p, model) { Batch = BatchOf(gpu, p, material, depth) });
             }
+        }
+
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            opaque[i] = opaque[i] with { BatchDepth = batchDepths[opaque[i].Batch] };
+        }
+
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst.Compare);
+        for (var start = 0; start < opaqueCount;)
+        {
+            var end = start + 1;
+            while (end < opaqueCount && opaque[end].Batch == opaque[start].Batch)
+            {
+                end++;
+            }
+
+            DrawBatch(renderers, start, end);
+            start = end;
         }
     }
 
+    /// <summary>The batch of a draw of this mesh part and surface, made on first sight; it keeps its nearest member's depth.</summary>
+    private int BatchOf(GpuMesh gpu, int part, EngineMaterial material, float depth)
+    {
+        var (mode, color, emission) = Surface(material);
+        var key = BatchKey.Of(gpu, part, mode, color, emission);
+        if (batches.TryGetValue(key, out var batch))
+        {
+            batchDepths[batch] = MathF.Min(batchDepths[batch], depth);
+            return batch;
+        }
+
+        batch = batches.Count;
+        if (batch == batchDepths.Length)
+        {
+            Array.Resize(ref batchDepths, batch * 2);
+        }
+
+        batches.Add(key, batch);
+        batchDepths[batch] = depth;
+        return batch;
+    }
+
+    /// <summary>Draws opaque[start..end), which share a mesh part and a surface: alone as it is, or together as instances.</summary>
+    private void DrawBatch(ReadOnlySpan<MeshRenderer> renderers, int start, int end)
+    {
+        var first = opaque[start];
+        var renderer = renderers[first.Renderer];
+        var gpu = Gpu(renderer)!;
+        var (mode, color, emission) = Surface(renderer.MaterialSlots[gpu.SubMeshOf(first.Part)]);
+        var count = end - start;
+        if (count == 1)
+        {
+            shader.SetSurface(mode, color, emission);
+            Raylib.DrawMesh(gpu.Part(first.Part), shader.Material, first.Model);
+            return;
+        }
+
+        if (instances.Length < count)
+        {
+            Array.Resize(ref instances, count * 2);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            instances[i] = opaque[start + i].Model;
+        }
+
+        instancedShader.SetSurface(mode, color, emission);
+        Raylib.DrawMeshInstanced(gpu.Part(first.Part), instancedShader.Material, instances, count);
+    }
+
     /// <summary>A soft dark disc under each shadow caster, at the foot of its bounds; flat things lie on the ground and cast none.</summary>
-    private void DrawContactShadows(ReadOnlySpan<MeshRenderer> renderers)
+    private void DrawContactShadows(ReadOnlySpan<MeshRenderer> renderers, in CameraView view)
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         QuadBatch.Begin(softSprite);
         foreach (var renderer in renderers)
         {
-            if (!renderer.castShadows || renderer.Mesh is not { vertexCount: > 0 } mesh || IsBlendedOnly(renderer))
+            if (!renderer.castShadows || renderer.Mesh is not { vertexCount: > 0 } || IsBlendedOnly(renderer))
             {
                 continue;
             }
 
-            var (centre, extents) = WorldBounds(mesh.bounds, renderer.Transform.LocalToWorldMatrix);
+            var (centre, extents) = WorldBounds(renderer.Mesh!.bounds, renderer.Transform.LocalToWorldMatrix);
             if (extents.Y < FlatRatio * MathF.Max(extents.X, extents.Z))
             {
                 continue;
             }
 
             var foot = new Vector3(centre.X, centre.Y - extents.Y + ShadowLift, centre.Z);
+            var spread = new Vector3(extents.X * ShadowSpread, 0f, extents.Z * ShadowSpread);
+            if (!view.Frustum.Intersects(foot, spread))
+            {
+                continue;
+            }
+
             QuadBatch.Centred(foot, Vector3.UnitX * (extents.X * ShadowSpread), Vector3.UnitZ * (extents.Z * ShadowSpread), ShadowColor);
         }
 
@@ -275,6 +370,16 @@ public sealed class SceneRenderer
         return gpu;
     }
 
+    private void QueueOpaque(in OpaqueDraw draw)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+        }
+
+        opaque[opaqueCount++] = draw;
+    }
+
     private void QueueBlended(EngineMaterial material, float distanceSquared, int renderer, int part)
     {
         if (blendedCount == blended.Length)
@@ -287,6 +392,13 @@ public sealed class SceneRenderer
 
     private void SetSurface(EngineMaterial material)
     {
+        var (mode, color, emission) = Surface(material);
+        shader.SetSurface(mode, color, emission);
+    }
+
+    /// <summary>What the scene shader needs of a material: its mode and its colours.</summary>
+    private static (int Mode, Raylib_cs.Color Color, Vector3 Emission) Surface(EngineMaterial material)
+    {
         var mode = material.shader switch
         {
             ShaderKind.Unlit => ShaderSource.ModeUnlit,
@@ -296,7 +408,7 @@ public sealed class SceneRenderer
             ShaderKind.SpotlightMask => ShaderSource.ModeUnlit,
             _ => ShaderSource.ModeLit,
         };
-        shader.SetSurface(mode, ColorConversion.ToRaylib(material.color), ColorConversion.ToVector3(material.emissionColor));
+        return (mode, ColorConversion.ToRaylib(material.color), ColorConversion.ToVector3(material.emissionColor));
     }
 
     private static bool IsBlendedOnly(MeshRenderer renderer)

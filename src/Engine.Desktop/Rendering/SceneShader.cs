@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Vellumark.Engine.Desktop.Rendering;
 
-/// <summary>The scene shader on the GPU with its uniform locations looked up once, and the one material that carries it.</summary>
+/// <summary>
+/// The scene shader on the GPU with its uniform locations looked up once, and the one material that carries it;
+/// an instanced one takes each instance's model matrix from the instance attribute raylib fills.
+/// </summary>
 internal sealed unsafe class SceneShader
 {
     private readonly Shader shader;
@@ -17,9 +20,14 @@ internal sealed unsafe class SceneShader
     private int currentMode = -1;
     private Vector3 currentEmission = new(float.NaN);
 
-    public SceneShader()
+    public SceneShader(bool instanced = false)
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSource.InstancedVertex : ShaderSource.Vertex, ShaderSource.Fragment);
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+
         emissionLocation = Raylib.GetShaderLocation(shader, "emission");
         lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");

@@ -7,7 +7,8 @@ namespace Vellumark.Engine.Desktop.Rendering;
 
 /// <summary>
 /// World texts as glyph quads in the scene, in the object's plane or turned to the camera, depth-tested so the
-/// board hides what is behind it. Lines are laid out from the font's glyph metrics with no allocation.
+/// board hides what is behind it; a text whose box lies outside the view is skipped. Lines are laid out from the
+/// font's glyph metrics with no allocation.
 /// </summary>
 internal static unsafe class WorldTextDrawer
 {
@@ -27,13 +28,24 @@ internal static unsafe class WorldTextDrawer
         QuadBatch.Begin(font.Texture);
         foreach (var text in texts)
         {
-            if (!string.IsNullOrEmpty(text.text) && text.fontSize > 0f)
+            if (!string.IsNullOrEmpty(text.text) && text.fontSize > 0f && MayShow(text, camera))
             {
                 DrawOne(font, text, camera);
             }
         }
 
         QuadBatch.End();
+    }
+
+    /// <summary>
+    /// Whether the text may reach into the view: a box round its position that no line can leave, a glyph being
+    /// at most one font size wide and the lines no more than the characters.
+    /// </summary>
+    private static bool MayShow(WorldText text, in CameraView camera)
+    {
+        var scale = text.Transform.LossyScale;
+        var reach = text.fontSize * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * (text.text.Length + 1);
+        return camera.Frustum.Intersects(text.Transform.Position, new Vector3(reach));
     }
 
     private static void DrawOne(Font font, WorldText text, in CameraView camera)

@@ -32,6 +32,7 @@ internal sealed class IconPainter
     private readonly Vector2[] star = new Vector2[10];
     private readonly Vector2[] corners = new Vector2[4];
     private readonly UiPolygon polygon = new();
+    private UiBatch? batch;
     private float side;
     private float alpha;
     private EngineColor tint;
@@ -39,9 +40,14 @@ internal sealed class IconPainter
     /// <summary>Whether <paramref name="name"/> is an icon this painter draws.</summary>
     public static bool Knows(string? name) => name is not null && Array.IndexOf(Names, name) >= 0;
 
-    /// <summary>Draws the icon; an unknown name is logged once and draws nothing.</summary>
-    public void Draw(string? name, float size, EngineColor color)
+    /// <summary>
+    /// Draws the icon: discs, boxes, bars and rings as quads of <paramref name="batch"/> in its frame, triangles and
+    /// stars through raylib in the frame the matrix stack holds (the batch is drawn first, so the painter's order
+    /// stands). An unknown name is logged once and draws nothing.
+    /// </summary>
+    public void Draw(UiBatch batch, string? name, float size, EngineColor color)
     {
+        this.batch = batch;
         side = size;
         tint = color;
         alpha = color.a;
@@ -211,6 +217,7 @@ internal sealed class IconPainter
     private void Spin()
     {
         Disc(0f, 0.04f, 0.46f, Own(Ink, 0.9f));
+        batch!.Flush();
         for (var i = 0; i < 8; i++)
         {
             Raylib.DrawCircleSector(At(0f, 0.04f), 0.4f * side, i * 45f, (i + 1) * 45f, 8, ShapePainter.ToRaylib(Own(WheelColors[i % 4])));
@@ -266,17 +273,17 @@ internal sealed class IconPainter
 
     private void Disc(float x, float y, float radius, EngineColor color)
     {
-        polygon.Ellipse(new Vector2(radius * side * 2f));
-        ShapePainter.Fill(polygon, 0f, color, color, At(x, y));
+        var rc = ShapePainter.ToRaylib(color);
+        batch!.ShapeAt(At(x, y), 0f, new Vector2(radius * side * 2f), 0f, rc, rc, ellipse: true, decorated: false);
     }
 
     private void Ring(float x, float y, float inner, float outer, float from, float to, EngineColor color) =>
-        ShapePainter.Ring(At(x, y), inner * side, outer * side, from, to, color);
+        batch!.Ring(At(x, y), inner * side, outer * side, from, to, ShapePainter.ToRaylib(color));
 
     private void Box(float x, float y, float width, float height, float radius, EngineColor color)
     {
-        polygon.RoundedRect(new Vector2(width, height) * side, radius * side);
-        ShapePainter.Fill(polygon, 0f, color, color, At(x + (width / 2f), y + (height / 2f)));
+        var rc = ShapePainter.ToRaylib(color);
+        batch!.ShapeAt(At(x + (width / 2f), y + (height / 2f)), 0f, new Vector2(width, height) * side, radius * side, rc, rc, ellipse: false, decorated: false);
     }
 
     private void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
@@ -285,6 +292,7 @@ internal sealed class IconPainter
         corners[1] = b * side;
         corners[2] = c * side;
         polygon.Convex(corners.AsSpan(0, 3));
+        batch!.Flush();
         ShapePainter.Fill(polygon, 0f, color, color, Vector2.Zero);
     }
 
@@ -293,13 +301,8 @@ internal sealed class IconPainter
         var start = At(x0, y0);
         var end = At(x1, y1);
         var along = end - start;
-        var across = along.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) * (width * side * 0.5f) : Vector2.Zero;
-        corners[0] = start + across;
-        corners[1] = end + across;
-        corners[2] = end - across;
-        corners[3] = start - across;
-        polygon.Convex(corners);
-        ShapePainter.Fill(polygon, 0f, color, color, Vector2.Zero);
+        var rc = ShapePainter.ToRaylib(color);
+        batch!.ShapeAt((start + end) * 0.5f, MathF.Atan2(along.Y, along.X), new Vector2(along.Length(), width * side), 0f, rc, rc, ellipse: false, decorated: false);
         if (round)
         {
             Disc(x0, y0, width / 2f, color);
@@ -317,6 +320,7 @@ internal sealed class IconPainter
         }
 
         var rc = ShapePainter.ToRaylib(color);
+        batch!.Flush();
         for (var i = 0; i < 10; i++)
         {
             Raylib.DrawTriangle(At(x, y), star[(i + 1) % 10], star[i], rc);

@@ -80,17 +80,6 @@ internal static class ShapePainter
         return normal.LengthSquared() > 1e-12f ? Vector2.Normalize(normal) : Vector2.Zero;
     }
 
-    /// <summary>A ring between two radii over an arc (degrees, clockwise on screen from +x).</summary>
-    public static void Ring(Vector2 center, float inner, float outer, float fromDegrees, float toDegrees, EngineColor color)
-    {
-        if (outer <= 0f || MathF.Abs(toDegrees - fromDegrees) < 0.01f)
-        {
-            return;
-        }
-
-        Raylib.DrawRing(center, MathF.Max(0f, inner), outer, fromDegrees, toDegrees, UiPolygon.TurnSteps, ToRaylib(color));
-    }
-
     public static Raylib_cs.Color ToRaylib(EngineColor color) => new(
         (byte)Math.Clamp((int)MathF.Round(color.r * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(color.g * 255f), 0, 255),

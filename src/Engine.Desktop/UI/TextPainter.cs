@@ -7,9 +7,9 @@ using EngineColor = Vellumark.Engine.Core.Color;
 namespace Vellumark.Engine.Desktop.UI;
 
 /// <summary>
-/// Draws UI texts in the TTF with their alignment and outline. Each text's UTF-8 bytes are kept until its
-/// string changes, so a label that stays the same costs no allocation per frame; entries of texts not drawn
-/// for a while are dropped.
+/// Draws UI texts in the TTF with their alignment and outline, as glyph quads of the UI batch. Each text's UTF-8
+/// bytes (which raylib measures) are kept until its string changes, so a label that stays the same costs no
+/// allocation per frame; entries of texts not drawn for a while are dropped.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
@@ -24,12 +24,14 @@ internal sealed unsafe class TextPainter
         new(0.707f, 0.707f), new(-0.707f, 0.707f), new(0.707f, -0.707f), new(-0.707f, -0.707f),
     ];
 
+    private readonly GlyphLayout regular = new();
+    private readonly GlyphLayout bold = new();
     private readonly Dictionary<Text, Entry> entries = [];
     private readonly List<Text> stale = [];
     private int frame;
 
-    /// <summary>Draws <paramref name="text"/> inside a box of <paramref name="size"/> centred on the current origin.</summary>
-    public void Draw(Text text, Vector2 size, float fontSize, float outlineWidth, EngineColor color, EngineColor outlineColor)
+    /// <summary>Draws <paramref name="text"/> into <paramref name="batch"/> inside a box of <paramref name="size"/> centred on the batch's frame.</summary>
+    public void Draw(UiBatch batch, Text text, Vector2 size, float fontSize, float outlineWidth, EngineColor color, EngineColor outlineColor)
     {
         var entry = EntryFor(text);
         if (entry.Bytes.Length <= 1 || fontSize < 1f)
@@ -38,28 +40,31 @@ internal sealed unsafe class TextPainter
         }
 
         var font = text.bold ? Fonts.Bold : Fonts.Regular;
+        var glyphs = text.bold ? bold.For(font) : regular.For(font);
+        var slot = text.bold ? UiVertex.BoldFontSlot : UiVertex.RegularFontSlot;
         var spacing = fontSize * Spacing;
+        Vector2 measured;
         fixed (byte* bytes = entry.Bytes)
         {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSize, spacing);
+            measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSize, spacing);
             var fit = FitScale(size, measured);
             if (fit < 1f)
             {
                 (fontSize, spacing, measured) = (fontSize * fit, spacing * fit, measured * fit);
             }
-
-            var position = Place(text.alignment, size, measured);
-            if (outlineWidth > 0f && outlineColor.a > 0f)
-            {
-                var outline = ShapePainter.ToRaylib(outlineColor);
-                foreach (var direction in OutlineDirections)
-                {
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, position + (direction * outlineWidth), fontSize, spacing, outline);
-                }
-            }
-
-            Raylib.DrawTextEx(font, (sbyte*)bytes, position, fontSize, spacing, ShapePainter.ToRaylib(color));
         }
+
+        var position = Place(text.alignment, size, measured);
+        if (outlineWidth > 0f && outlineColor.a > 0f)
+        {
+            var outline = ShapePainter.ToRaylib(outlineColor);
+            foreach (var direction in OutlineDirections)
+            {
+                glyphs.Draw(batch, slot, text.text, position + (direction * outlineWidth), fontSize, spacing, outline);
+            }
+        }
+
+        glyphs.Draw(batch, slot, text.text, position, fontSize, spacing, ShapePainter.ToRaylib(color));
     }
 
     /// <summary>Called once per frame after drawing: forgets texts that have not been drawn for a while.</summary>

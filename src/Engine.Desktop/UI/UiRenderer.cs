@@ -16,12 +16,13 @@ namespace Vellumark.Engine.Desktop.UI;
 /// </summary>
 public sealed class UiRenderer
 {
-    private const int ShadowLayers = 4;
-
     private readonly UiPolygon polygon = new();
     private readonly IconPainter icons = new();
     private readonly TextPainter texts = new();
     private readonly SpotlightShader spotlight = new();
+    private readonly UiBatch batch = new();
+    private Vector2 frameCentre;
+    private float frameDegrees;
 
     public void Draw(GameEngine engine)
     {
@@ -41,6 +42,7 @@ public sealed class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        batch.Begin(Fonts.Regular.Texture.Id, Fonts.Bold.Texture.Id, Rlgl.GetTextureIdDefault());
         foreach (var item in items)
         {
             if (item.Color.a <= 0.001f)
@@ -51,9 +53,9 @@ public sealed class UiRenderer
             var clipped = Clip(item.Clip, window, space);
             var (center, size, degrees) = space.Frame(item.Corners);
             var points = item.PixelScale * space.PointsPerPixel;
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(center.X, center.Y, 0f);
-            Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+            frameCentre = center;
+            frameDegrees = degrees;
+            batch.SetFrame(center, degrees);
             switch (item.Graphic)
             {
                 case Image image:
@@ -64,23 +66,28 @@ public sealed class UiRenderer
                     break;
             }
 
-            Rlgl.PopMatrix();
             if (clipped)
             {
+                batch.Flush();
                 Raylib.EndScissorMode();
             }
         }
 
+        batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         texts.EndFrame();
     }
 
-    /// <summary>Part of the host's shutdown: the spotlight's shader goes; fonts belong to <see cref="Fonts"/>.</summary>
-    public void Unload() => spotlight.Unload();
+    /// <summary>Part of the host's shutdown: the UI's shaders and buffers go; fonts belong to <see cref="Fonts"/>.</summary>
+    public void Unload()
+    {
+        spotlight.Unload();
+        batch.Unload();
+    }
 
-    private static bool Clip(Rect clip, Rect window, UiSpace space)
+    private bool Clip(Rect clip, Rect window, UiSpace space)
     {
         if (clip.XMin <= window.XMin + 0.5f && clip.YMin <= window.YMin + 0.5f && clip.XMax >= window.XMax - 0.5f && clip.YMax >= window.YMax - 0.5f)
         {
@@ -89,6 +96,7 @@ public sealed class UiRenderer
 
         var topLeft = space.ToDraw(new Vector2(clip.XMin, clip.YMax));
         var bottomRight = space.ToDraw(new Vector2(clip.XMax, clip.YMin));
+        batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode((int)topLeft.X, (int)topLeft.Y, (int)MathF.Ceiling(bottomRight.X - topLeft.X), (int)MathF.Ceiling(bottomRight.Y - topLeft.Y));
         return true;
@@ -98,7 +106,9 @@ public sealed class UiRenderer
     {
         if (image.material is { shader: ShaderKind.SpotlightMask } mask)
         {
+            BeginRaylibFrame();
             spotlight.Draw(mask, size, color);
+            Rlgl.PopMatrix();
             return;
         }
 
@@ -121,40 +131,36 @@ public sealed class UiRenderer
                 DrawRing(image, size, sprite.Thickness * points, color);
                 break;
             case SpriteShape.Icon:
-                icons.Draw(sprite.IconName, MathF.Min(size.X, size.Y), color);
+                BeginRaylibFrame();
+                icons.Draw(batch, sprite.IconName, MathF.Min(size.X, size.Y), color);
+                Rlgl.PopMatrix();
                 break;
         }
     }
 
     private void Shape(Image image, Vector2 size, float radius, EngineColor top, EngineColor bottom, bool decorate, bool circle)
     {
-        var half = size.Y * 0.5f;
-        var whole = image.fillAmount >= 1f;
-        if (decorate && whole)
+        if (image.fillAmount >= 1f)
         {
-            // A soft shadow below, in a few widening, fading layers.
-            var drop = MathF.Max(1.5f, size.Y * 0.045f);
-            var shadowAlpha = 0.09f * MathF.Min(top.a, bottom.a);
-            for (var i = ShadowLayers; i >= 1; i--)
-            {
-                var grow = i * MathF.Max(0.8f, size.Y * 0.012f);
-                Outline(size + new Vector2(grow * 2f), radius + grow, circle);
-                var shade = new EngineColor(0.1f, 0.1f, 0.25f, shadowAlpha);
-                ShapePainter.Fill(polygon, half, shade, shade, new Vector2(0f, drop));
-            }
-
-            // A lighter rim shows along the top edge: the lighter shape shifted up, the body over it.
-            Outline(size, radius, circle);
-            ShapePainter.Fill(polygon, half, Lighter(top), Lighter(bottom), Vector2.Zero);
-            var edge = MathF.Max(1f, size.Y * 0.035f);
-            Outline(size - new Vector2(0f, edge), MathF.Max(0f, radius - (edge * 0.5f)), circle);
-            ShapePainter.Fill(polygon, half, top, bottom, new Vector2(0f, edge * 0.5f));
+            batch.Shape(size, radius, ShapePainter.ToRaylib(top), ShapePainter.ToRaylib(bottom), circle, decorate);
             return;
         }
 
+        // A partial fill is cut from the outline and drawn flat, through raylib's batch.
+        BeginRaylibFrame();
         Outline(size, radius, circle);
         Cut(image, size);
-        ShapePainter.Fill(polygon, half, top, bottom, Vector2.Zero);
+        ShapePainter.Fill(polygon, size.Y * 0.5f, top, bottom, Vector2.Zero);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Shapes the UI batch does not draw go through raylib's, in the item's frame, after what the batch holds.</summary>
+    private void BeginRaylibFrame()
+    {
+        batch.Flush();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(frameCentre.X, frameCentre.Y, 0f);
+        Rlgl.Rotatef(frameDegrees, 0f, 0f, 1f);
     }
 
     private void DrawRing(Image image, Vector2 size, float thickness, EngineColor color)
@@ -162,7 +168,7 @@ public sealed class UiRenderer
         var outer = MathF.Min(size.X, size.Y) * 0.5f;
         var inner = thickness > 0f ? outer - thickness : outer * 0.8f;
         var (from, to) = image.fillMethod == FillMethod.Radial360 ? RadialDegrees(image) : (0f, 360f);
-        ShapePainter.Ring(Vector2.Zero, inner, outer, from, to, color);
+        batch.Ring(Vector2.Zero, inner, outer, from, to, ShapePainter.ToRaylib(color));
     }
 
     private void Outline(Vector2 size, float radius, bool circle)
@@ -211,8 +217,7 @@ public sealed class UiRenderer
     {
         var outline = text.outline;
         var outlineColor = outline is { } o ? o.Color.WithAlpha(o.Color.a * color.a) : EngineColor.Clear;
-        texts.Draw(text, size, text.fontSize * points, (outline?.Width ?? 0f) * points, color, outlineColor);
+        texts.Draw(batch, text, size, text.fontSize * points, (outline?.Width ?? 0f) * points, color, outlineColor);
     }
 
-    private static EngineColor Lighter(EngineColor color) => EngineColor.Lerp(color, EngineColor.White, 0.35f).WithAlpha(color.a);
 }

@@ -58,7 +58,7 @@ public sealed class Mesh
             }
 
             vertexData = [.. value];
-            meshBounds = ComputeBounds(vertexData);
+            meshBounds = Bounds.Of(vertexData);
             Version++;
         }
     }
@@ -242,7 +242,7 @@ public sealed class Mesh
     /// <summary>Fits <see cref="bounds"/> to the vertices again, after they were set by hand.</summary>
     public void RecalculateBounds()
     {
-        meshBounds = ComputeBounds(vertexData);
+        meshBounds = Bounds.Of(vertexData);
         Version++;
     }
 
@@ -414,24 +414,6 @@ public sealed class Mesh
         {
             subMeshes[i] = [];
         }
-    }
-
-    private static Bounds ComputeBounds(Vector3[] points)
-    {
-        if (points.Length == 0)
-        {
-            return default;
-        }
-
-        var min = points[0];
-        var max = points[0];
-        foreach (var p in points)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-
-        return Bounds.FromMinMax(min, max);
     }
 
     private sealed record BlendShape(string Name, float FrameWeight, Vector3[] DeltaVertices, Vector3[]? DeltaNormals);

@@ -30,6 +30,7 @@ public sealed class MeshRenderer : Component
     private Vector3[] blendedVertices = [];
     private Vector3[] blendedNormals = [];
     private int deformedVersion;
+    private Bounds blendedBounds;
 
     /// <summary>Whether the backend draws this renderer into the shadow map.</summary>
     public bool castShadows = true;
@@ -130,6 +131,25 @@ public sealed class MeshRenderer : Component
         {
             RefreshBlend();
             return blendedHasNormals ? blendedNormals.AsSpan(0, blendedCount) : [];
+        }
+    }
+
+    /// <summary>
+    /// The box the drawn vertices fill, in the object's space: the mesh's bounds, or for a deformed mesh the box
+    /// round its blended vertices, which blend shapes may carry past the mesh's own. The backend culls with it.
+    /// </summary>
+    public Bounds LocalBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh is not { blendShapeCount: > 0 })
+            {
+                return mesh?.bounds ?? default;
+            }
+
+            RefreshBlend();
+            return blendedBounds;
         }
     }
 
@@ -253,6 +273,7 @@ public sealed class MeshRenderer : Component
 
         var normals = blendedHasNormals ? blendedNormals.AsSpan(0, blendedCount) : [];
         mesh.ApplyBlendShapes(weights, blendedVertices.AsSpan(0, blendedCount), normals);
+        blendedBounds = Bounds.Of(blendedVertices.AsSpan(0, blendedCount));
         weightsChanged = false;
         deformedVersion++;
     }

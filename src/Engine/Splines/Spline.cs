@@ -26,6 +26,9 @@ public sealed class Spline
 
     public int Count => knots.Count;
 
+    /// <summary>Moves on with every change of the knots or of <see cref="Closed"/>, so what is built along the spline knows when to rebuild.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Whether the spline loops back from its last knot to its first.</summary>
     public bool Closed
     {
@@ -33,7 +36,7 @@ public sealed class Spline
         set
         {
             closed = value;
-            isTableValid = false;
+            Changed();
         }
     }
 
@@ -46,7 +49,7 @@ public sealed class Spline
     public void Add(BezierKnot knot)
     {
         knots.Add(knot);
-        isTableValid = false;
+        Changed();
     }
 
     /// <summary>Replaces the knot at <paramref name="index"/>; an index outside the spline is logged and ignored.</summary>
@@ -58,7 +61,7 @@ public sealed class Spline
         }
 
         knots[index] = knot;
-        isTableValid = false;
+        Changed();
     }
 
     /// <summary>Inserts a knot before <paramref name="index"/> (at <see cref="Count"/> it appends); any other index is logged and ignored.</summary>
@@ -71,7 +74,7 @@ public sealed class Spline
         }
 
         knots.Insert(index, knot);
-        isTableValid = false;
+        Changed();
     }
 
     /// <summary>Removes the knot at <paramref name="index"/>; an index outside the spline is logged and ignored.</summary>
@@ -83,13 +86,19 @@ public sealed class Spline
         }
 
         knots.RemoveAt(index);
-        isTableValid = false;
+        Changed();
     }
 
     public void Clear()
     {
         knots.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
         isTableValid = false;
+        Version++;
     }
 
     /// <summary>Length of the whole spline along the curve.</summary>

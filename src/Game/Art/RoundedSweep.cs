@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellumark.Engine.Rendering;
 
 namespace Vellumark.Game.Art;
 
@@ -15,7 +16,7 @@ internal static class RoundedSweep
     /// An end of the profile that sits that far in is closed with a flat cap facing along its normal.
     /// </summary>
     public static void Build(
-        KitMeshBuilder builder, float halfX, float halfZ, float radius, int cornerSegments, IReadOnlyList<ProfilePoint> profile)
+        MeshBuilder builder, float halfX, float halfZ, float radius, int cornerSegments, IReadOnlyList<ProfilePoint> profile)
     {
         var coreX = halfX - radius;
         var coreZ = halfZ - radius;
@@ -29,7 +30,7 @@ internal static class RoundedSweep
             {
                 var (direction, core) = OutlineAt(i, cornerSegments, coreX, coreZ);
                 var position = core + (direction * reach) + (Vector3.UnitY * point.Y);
-                var normal = (direction * point.Normal.X) + (Vector3.UnitY * point.Normal.Y);
+                var normal = Vector3.Normalize((direction * point.Normal.X) + (Vector3.UnitY * point.Normal.Y));
                 builder.AddVertex(position, normal, new Vector2((float)i / ringSize, (float)k / Math.Max(1, profile.Count - 1)));
             }
         }
@@ -43,7 +44,7 @@ internal static class RoundedSweep
                 var b = first + (k * ringSize) + next;
                 var c = first + ((k + 1) * ringSize) + next;
                 var d = first + ((k + 1) * ringSize) + i;
-                builder.AddQuad(a, b, c, d);
+                builder.AddFacingQuad(a, b, c, d);
             }
         }
 
@@ -68,11 +69,21 @@ internal static class RoundedSweep
         }
     }
 
-    /// <summary>A flat rounded slab from y 0 to <paramref name="height"/> with every edge rounded by <paramref name="bevel"/>.</summary>
-    public static List<ProfilePoint> Slab(float height, float bevel, float radius)
+    /// <summary>
+    /// A flat rounded slab from y 0 to <paramref name="height"/> with every edge rounded by <paramref name="bevel"/>.
+    /// Without its <paramref name="underside"/> the slab starts at its bottom rounding, drawn in one band: on a slab
+    /// that lies on something and is seen from above that rounding barely shows, and one band, its normals turning
+    /// across it, shades it as round.
+    /// </summary>
+    public static List<ProfilePoint> Slab(float height, float bevel, float radius, bool underside = true)
     {
-        var profile = new List<ProfilePoint> { new(radius, 0f, -Vector2.UnitY) };
-        Arc(profile, bevel, bevel, bevel, -90f, 0f, 3);
+        var profile = new List<ProfilePoint>();
+        if (underside)
+        {
+            profile.Add(new ProfilePoint(radius, 0f, -Vector2.UnitY));
+        }
+
+        Arc(profile, bevel, bevel, bevel, -90f, 0f, underside ? 3 : 1);
         Arc(profile, bevel, height - bevel, bevel, 0f, 90f, 3);
         profile.Add(new ProfilePoint(radius, height, Vector2.UnitY));
         return profile;
@@ -93,7 +104,7 @@ internal static class RoundedSweep
         return profile;
     }
 
-    private static void Cap(KitMeshBuilder builder, ProfilePoint end, int ring, int ringSize, float radius)
+    private static void Cap(MeshBuilder builder, ProfilePoint end, int ring, int ringSize, float radius)
     {
         if (end.Inset < radius - 1e-5f || MathF.Abs(end.Normal.Y) < 0.5f)
         {
@@ -104,7 +115,7 @@ internal static class RoundedSweep
         var centre = builder.AddVertex(new Vector3(0f, end.Y, 0f), normal, new Vector2(0.5f, 0.5f));
         for (var i = 0; i < ringSize; i++)
         {
-            builder.AddTriangle(centre, ring + i, ring + ((i + 1) % ringSize));
+            builder.AddFacingTriangle(centre, ring + i, ring + ((i + 1) % ringSize));
         }
     }
 

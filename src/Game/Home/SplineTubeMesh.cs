@@ -9,7 +9,9 @@ namespace Vellumark.Game.Home;
 /// <summary>
 /// The glowing tube along the road from its start to the marker. It is rebuilt as one mesh of equal pieces, one
 /// per span between knots, the last one cut short at the marker; the mesh it replaces is released to the backend,
-/// since the tube is rebuilt on every frame of the marker's travel.
+/// since the tube is rebuilt on every frame of the marker's travel. Whole pieces are kept until the spline, its
+/// placement or the tube's measures change, so a rebuild builds only the piece the marker is in and the tube
+/// grows without tracing the road again from its start.
 /// </summary>
 public sealed class SplineTubeMesh : Component
 {
@@ -32,6 +34,8 @@ public sealed class SplineTubeMesh : Component
     /// <summary>The tube's material.</summary>
     public Material? glowMaterial;
 
+    private readonly List<(Mesh, Matrix4x4)> wholePieces = [];
+    private (Spline? Spline, int Version, Matrix4x4 Frame, int Segments, float Radius) piecesFor;
     private MeshFilter? filter;
     private MeshRenderer? meshRenderer;
 
@@ -48,11 +52,14 @@ public sealed class SplineTubeMesh : Component
         var pieces = spline.Count - 1;
         var span = 1f / pieces;
         var full = Math.Min((int)MathF.Floor(progressT / span), pieces);
-        var parts = new List<(Mesh, Matrix4x4)>(full + 1);
-        for (var i = 0; i < full; i++)
+        KeepPiecesFor(spline);
+        for (var i = wholePieces.Count; i < full; i++)
         {
-            parts.Add((GenerateTubeSegmentMesh(span * i, span * (i + 1)), Matrix4x4.Identity));
+            wholePieces.Add((GenerateTubeSegmentMesh(span * i, span * (i + 1)), Matrix4x4.Identity));
         }
+
+        var parts = new List<(Mesh, Matrix4x4)>(full + 1);
+        parts.AddRange(wholePieces.Take(full));
 
         if (full < pieces)
         {
@@ -63,9 +70,10 @@ public sealed class SplineTubeMesh : Component
             }
         }
 
+        // The pieces are not welded, so every vertex's normal is the one its own piece worked out: merging keeps
+        // them, and recomputing them over the whole tube would give them again at the cost of the whole road.
         var merged = MeshCombiner.Combine(parts, mergeSubMeshes: true);
         merged.name = "GlowTube";
-        merged.RecalculateNormals();
 
         // The pieces never reach the GPU; only the mesh being replaced was uploaded.
         GameEngine.Current.Renderers.ReleaseMesh(filter.sharedMesh);
@@ -143,6 +151,17 @@ public sealed class SplineTubeMesh : Component
 
         Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Forgets the whole pieces built so far unless they were built along this spline as it is now.</summary>
+    private void KeepPiecesFor(Spline spline)
+    {
+        var now = (spline, spline.Version, splineContainer!.Transform.LocalToWorldMatrix, radialSegments, radius);
+        if (piecesFor != now)
+        {
+            wholePieces.Clear();
+            piecesFor = now;
+        }
     }
 
     private static Vector3 SafeNormalize(Vector3 value)

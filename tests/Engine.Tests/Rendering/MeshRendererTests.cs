@@ -205,6 +205,31 @@ public sealed class MeshRendererTests
         Assert.NotEqual(0f, checksum);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(50f, 2f)]
+    [InlineData(100f, 3f)]
+    public void LocalBounds_FollowTheBlendedVertices_SoAStretchedMeshIsNotCulledShort(float weight, float width)
+    {
+        var renderer = Stretchy(out var mesh);
+
+        renderer.SetBlendShapeWeight(0, weight);
+
+        Assert.Equal(mesh.bounds.min.X, renderer.LocalBounds.min.X, 4);
+        Assert.Equal(width, renderer.LocalBounds.size.X, 4);
+        Assert.Equal(mesh.bounds.size.Y, renderer.LocalBounds.size.Y, 4);
+    }
+
+    [Fact]
+    public void LocalBounds_OfAPlainMesh_AreTheMeshBounds()
+    {
+        var owner = new GameObject("Plain");
+        var mesh = ProceduralMeshes.Box(new Vector3(1f, 2f, 3f));
+        owner.AddComponent<MeshFilter>().sharedMesh = mesh;
+
+        Assert.Equal(mesh.bounds, owner.AddComponent<MeshRenderer>().LocalBounds);
+    }
+
     private static MeshRenderer Renderer(string name, params Material[] materials)
     {
         var renderer = new GameObject(name).AddComponent<MeshRenderer>();

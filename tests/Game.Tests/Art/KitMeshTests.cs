@@ -70,6 +70,21 @@ public sealed class KitMeshTests
         Assert.True(triangleCount > 0);
     }
 
+    /// <summary>A board draws its plates by the hundred and only from above: an underside would be triangles no camera shows.</summary>
+    [Fact]
+    public void PlateTile_HasNoUnderside()
+    {
+        var mesh = BoardMeshes.PlateTile();
+        var vertices = mesh.vertices;
+        var triangles = mesh.GetTriangles(0);
+
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var face = Vector3.Normalize(Vector3.Cross(vertices[triangles[i + 1]] - vertices[triangles[i]], vertices[triangles[i + 2]] - vertices[triangles[i]]));
+            Assert.True(face.Y > -0.99f, $"triangle {i / 3} faces straight down");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void FromEverySideAndAbove_ACameraSeesFrontFaces(string name)

@@ -19,12 +19,21 @@ public sealed class SplineTubeMeshTests
         tube.GenerateMesh(0.6f);
 
         var vertices = Mesh(tube).vertices;
+        var normals = Mesh(tube).normals;
         Assert.Equal(3 * 132, vertices.Length);
         var pieces = new[] { (0f, 0.25f), (0.25f, 0.5f), (0.5f, 0.6f) };
         for (var p = 0; p < pieces.Length; p++)
         {
-            var first = tube.GenerateTubeSegmentMesh(pieces[p].Item1, pieces[p].Item2).vertices;
-            Assert.Equal(first, vertices.Skip(p * 132).Take(132));
+            var piece = tube.GenerateTubeSegmentMesh(pieces[p].Item1, pieces[p].Item2);
+            Assert.Equal(piece.vertices, vertices.Skip(p * 132).Take(132));
+
+            // The normals the merged tube would get recomputed: each piece's own, since pieces are not welded.
+            piece.RecalculateNormals();
+            var expected = piece.normals;
+            for (var i = 0; i < 132; i++)
+            {
+                Assert.True(Vector3.Distance(expected[i], normals[(p * 132) + i]) < 1e-5f, $"normal {i} of piece {p}");
+            }
         }
 
         var lastRingCentre = vertices.Skip(vertices.Length - 12).Aggregate(Vector3.Zero, (sum, v) => sum + v) / 12f;
@@ -103,6 +112,43 @@ public sealed class SplineTubeMeshTests
         Assert.Same(container.Transform, fresh.Transform.Parent);
         Assert.Equal(container.Transform.Position, fresh.Transform.Position);
         Assert.NotNull(fresh.GetComponent<MeshRenderer>());
+    }
+
+    public static TheoryData<string> RoadChanges => new() { "knot appended", "knot moved", "road turned", "radius" };
+
+    /// <summary>A tube that keeps its whole pieces between rebuilds still follows the road when the road changes.</summary>
+    [Theory]
+    [MemberData(nameof(RoadChanges))]
+    public void GrowingTube_FollowsTheRoadAfterItChanges(string change)
+    {
+        var spline = Straight(5);
+        var tube = Tube(spline);
+        tube.GenerateMesh(0.6f);
+        tube.GenerateMesh(0.7f);
+
+        switch (change)
+        {
+            case "knot appended":
+                spline.Add(new BezierKnot(new Vector3(2f, 0f, 5f), new Vector3(0f, 0f, -0.3f), new Vector3(0f, 0f, 0.3f), Quaternion.Identity));
+                break;
+            case "knot moved":
+                spline.SetKnot(1, new BezierKnot(new Vector3(1f, 0f, 1f), new Vector3(0f, 0f, -0.3f), new Vector3(0f, 0f, 0.3f), Quaternion.Identity));
+                break;
+            case "road turned":
+                tube.splineContainer!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+                break;
+            default:
+                tube.radius = 0.3f;
+                break;
+        }
+
+        tube.GenerateMesh(0.8f);
+
+        var fresh = Tube(spline, tube.splineContainer);
+        fresh.radius = tube.radius;
+        fresh.GenerateMesh(0.8f);
+        Assert.Equal(Mesh(fresh).vertices, Mesh(tube).vertices);
+        Assert.Equal(Mesh(fresh).normals, Mesh(tube).normals);
     }
 
     private static Mesh Mesh(SplineTubeMesh tube) => tube.GetComponent<MeshFilter>()!.sharedMesh!;

@@ -4,7 +4,6 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens;
 
@@ -19,7 +18,7 @@ public sealed class ScreensFixture
         Host = new HeadlessHost(scenes => scenes.Register(0, "Screens", _ =>
         {
             var kept = new GameObject("Managers");
-            ScreensBuilder.Build(kept.Transform, new PackCatalog());
+            ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
 
             var flow = new GameObject("GameManagers");
             flow.AddComponent<GameController>();

@@ -1,6 +1,5 @@
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Services;
 
@@ -17,9 +16,6 @@ public sealed class ServiceScope : IDisposable
         Host = new HeadlessHost();
         Log.AddSink(Record);
     }
-
-    /// <summary>The coin grant as a new game starts with it, for a test that replaced it to put it back.</summary>
-    public static Action<int> DefaultGrantCoins { get; } = PackManager.DefaultGrantCoins;
 
     public HeadlessHost Host { get; }
 

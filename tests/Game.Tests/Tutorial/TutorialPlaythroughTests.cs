@@ -52,7 +52,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         // Play did not finish the Red basket step: on the board it points at the Red basket and holds every other tap.
         Assert.True(host.RunUntil(() => SpawnManager.Instance is { spawnedCubeScripts.Count: > 0 } && Tutorial.handObject.ActiveSelf, 900));
         Assert.False(Tutorial.stepBindings[1].isCompleted);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(Tutorial.isStepRunning);
         var baskets = SpawnManager.Instance!.spawnedCubeScripts;
         var red = baskets.First(c => c.colorsType == ColorType.Red);
         var redOnScreen = Camera.Main!.WorldToScreenPoint(red.Transform.Position);
@@ -73,7 +73,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Assert.Equal(1, TutorialFixture.SavedStep(1));
         Assert.Equal(2, Tutorial.CurrentStepIndex);
         Assert.True(host.RunUntil(() => !Tutorial.tutorialElement!.ActiveSelf, 120));
-        Assert.False(PlayBlocks.isStepRunning);
+        Assert.False(Tutorial.isStepRunning);
 
         // A restart over the same saved store: the two steps stay done and the next list step is conditional, so none runs.
         host = BootToHome(store);
@@ -97,7 +97,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         host.Tap(UiManager.Instance!.startBtn!.rectTransform.GetScreenCorners().Center);
         Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 900));
         Assert.False(Tutorial.stepBindings[1].isCompleted);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(Tutorial.isStepRunning);
     }
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);
@@ -144,7 +144,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         var offer = PopupManager.Instance!.popups.Single(p => p.anim!.GameObject.ActiveSelf);
         Assert.Equal(PowerManager.BallTutorialStep, Tutorial.WaitingStepIndex);
         Assert.Equal(-1, Tutorial.RunningStepIndex);
-        Assert.False(Tutorial.tutorialElement!.ActiveSelf || PlayBlocks.isStepRunning);
+        Assert.False(Tutorial.tutorialElement!.ActiveSelf || Tutorial.isStepRunning);
 
         host.Tap(offer.closeBtn!.rectTransform.GetScreenCorners().Center);
         Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 120), "the introduction did not come once the offer closed");
@@ -194,7 +194,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
         return host;
     }
 
-    /// <summary>Takes the kept managers down, so their static links and listeners leave with them and no later test hears them.</summary>
     private static void Tap(HeadlessHost host, DraggableCube basket)
     {
         Physics.SyncTransforms();

@@ -14,6 +14,7 @@ using Vellumark.Game.Play.Orderings;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Flow;
@@ -38,75 +39,6 @@ public sealed partial class LevelManager : Component
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static LevelManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
-
-    private static readonly EngineLocal<Action?> OfferPopupCheckRequestedListeners = new();
-
-    /// <summary>
-    /// Raised before the board is built, where the offer popup check runs (an offer at every fifth level asset).
-    /// Nothing listens until the popups exist.
-    /// </summary>
-    public static event Action? OfferPopupCheckRequested
-    {
-        add => OfferPopupCheckRequestedListeners.Value += value;
-        remove => OfferPopupCheckRequestedListeners.Value -= value;
-    }
-
-    private static readonly EngineLocal<Action<string>?> LevelStartedListeners = new();
-
-    /// <summary>
-    /// Raised once the board is built, with the level label ("Level 7"): the play screen shows it and starts the
-    /// level's coin count at 0. Nothing listens until the screens exist.
-    /// </summary>
-    public static event Action<string>? LevelStarted
-    {
-        add => LevelStartedListeners.Value += value;
-        remove => LevelStartedListeners.Value -= value;
-    }
-
-    private static readonly EngineLocal<Action?> WinPopupRequestedListeners = new();
-
-    /// <summary>Raised <see cref="WinPopupDelay"/> seconds after a win, where the win popup opens.</summary>
-    public static event Action? WinPopupRequested
-    {
-        add => WinPopupRequestedListeners.Value += value;
-        remove => WinPopupRequestedListeners.Value -= value;
-    }
-
-    private static readonly EngineLocal<Action?> LevelLostListeners = new();
-
-    /// <summary>Raised once per loss, with play off, before the loss step decides what comes next.</summary>
-    public static event Action? LevelLost
-    {
-        add => LevelLostListeners.Value += value;
-        remove => LevelLostListeners.Value -= value;
-    }
-
-    private static readonly EngineLocal<Action?> SlotOfferAfterLossRequestedListeners = new();
-
-    /// <summary>Raised for a loss while a slot is still locked, where the screens open the slot-unlock offer; the offer goes on from there.</summary>
-    public static event Action? SlotOfferAfterLossRequested
-    {
-        add => SlotOfferAfterLossRequestedListeners.Value += value;
-        remove => SlotOfferAfterLossRequestedListeners.Value -= value;
-    }
-
-    private static readonly EngineLocal<Action?> LosePopupRequestedListeners = new();
-
-    /// <summary>Raised when a loss ends the level, where the screens show the lose popup.</summary>
-    public static event Action? LosePopupRequested
-    {
-        add => LosePopupRequestedListeners.Value += value;
-        remove => LosePopupRequestedListeners.Value -= value;
-    }
-
-    private static readonly EngineLocal<Action<int>?> CoinsEarnedListeners = new();
-
-    /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
-    public static event Action<int>? CoinsEarned
-    {
-        add => CoinsEarnedListeners.Value += value;
-        remove => CoinsEarnedListeners.Value -= value;
-    }
 
     /// <summary>All level assets in play order; none where the file was refused at load, so later levels keep their indices.</summary>
     public LevelData?[] levelsData = [];
@@ -134,6 +66,13 @@ public sealed partial class LevelManager : Component
     /// and the start of the next level stop it.
     /// </summary>
     public Coroutine? timerCoroutine;
+
+    /// <summary>
+    /// A loss on this board has already had its second chance, so every later loss shows the lose popup. Unlike
+    /// <see cref="PowerManager.isPopUpShowed"/>, the shuffle that the second chance starts leaves it set, so a board
+    /// the shuffle cannot save never spends the whole ball stock one loss after another.
+    /// </summary>
+    public bool isSecondChanceSpent;
 
     private bool isLevelWon;
 
@@ -185,10 +124,12 @@ public sealed partial class LevelManager : Component
         Initialize();
         StopTimer();
         isLevelWon = false;
+        isSecondChanceSpent = false;
         coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
         OnLevelLoaded();
-        LevelStartedListeners.Value?.Invoke(levelLabel);
+        PowerManager.Instance?.StopOldBoardPowers();
+        UiManager.Instance?.ShowLevelStarted(levelLabel);
     }
 
     /// <summary>
@@ -212,7 +153,7 @@ public sealed partial class LevelManager : Component
 
     public void OnLevelLoaded()
     {
-        OfferPopupCheckRequestedListeners.Value?.Invoke();
+        PopupManager.Instance?.CheckToShowPopup();
         EventFirebaseAnalytics.Instance?.FireEvent(LevelEvent.Level_Started, roadMapIndex + 1);
         if (spawnManager is null)
         {
@@ -235,7 +176,7 @@ public sealed partial class LevelManager : Component
     /// order for any other value.
     /// </summary>
     public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) =>
-        BallQueueByDifficulty.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
+        BallQueueByDifficulty.Dispatch(difficulty, queue, cubes.ConvertAll(c => c.Snapshot()), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
 
     /// <summary>Called after every basket fill: with no basket left, play stops and the win popup follows, once per level.</summary>
     public void LevelCompleted()
@@ -248,7 +189,7 @@ public sealed partial class LevelManager : Component
         isLevelWon = true;
         gameController?.isPlaying = false;
         StopTimer();
-        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequestedListeners.Value?.Invoke(), ignoreTimeScale: true);
+        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => UiManager.Instance?.ShowWinPopup(), ignoreTimeScale: true);
     }
 
     /// <summary>The level is lost; handled once until play is turned on again.</summary>
@@ -260,7 +201,6 @@ public sealed partial class LevelManager : Component
         }
 
         controller.isPlaying = false;
-        LevelLostListeners.Value?.Invoke();
         ShowUnlockPopup(OfferSecondChanceOrLose);
     }
 
@@ -272,7 +212,7 @@ public sealed partial class LevelManager : Component
     {
         if (!isAllSlotUnlocked)
         {
-            SlotOfferAfterLossRequestedListeners.Value?.Invoke();
+            UiManager.Instance?.SlotPopUp(afterLoss: true);
             return;
         }
 
@@ -288,7 +228,7 @@ public sealed partial class LevelManager : Component
     /// </summary>
     public void DoesAllSlotsFilled()
     {
-        if (!PlayBlocks.isPowerPlaying && isAllFilled())
+        if (PowerManager.Instance is not { isPowerPlaying: true } && isAllFilled())
         {
             LevelFailed();
         }
@@ -347,36 +287,23 @@ public sealed partial class LevelManager : Component
     /// The loss with every slot open: the board's first loss runs the ball power button (a stored ball power is
     /// spent at once, an empty stock opens its panel); every later loss on this board shows the lose popup.
     /// </summary>
-    private static void OfferSecondChanceOrLose()
+    private void OfferSecondChanceOrLose()
     {
-        if (PlayBlocks.isSecondChanceSpent || PowerManager.Instance is not { } powers)
+        var powers = PowerManager.Instance;
+        if (isSecondChanceSpent || powers is null)
         {
-            PlayBlocks.isPopUpShowed = false;
-            LosePopupRequestedListeners.Value?.Invoke();
+            powers?.isPopUpShowed = false;
+            UiManager.Instance?.ShowLosePopup();
             return;
         }
 
-        PlayBlocks.isSecondChanceSpent = true;
-        PlayBlocks.isPopUpShowed = true;
+        isSecondChanceSpent = true;
+        powers.isPopUpShowed = true;
         powers.OnBallBtnClick();
     }
 
-    public void AddCoinsEarned(int coins)
-    {
-        coinsEarnedInLevel += coins;
-        CoinsEarnedListeners.Value?.Invoke(coins);
-    }
-
-    private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)
-    {
-        var grid = PlateManager.Instance;
-        return cubes.ConvertAll(c => new BasketSnapshot(
-            c.colorsType,
-            c.Transform.Position,
-            c.emptyBallCount,
-            grid is null ? [] : c.occupiedPlates.ConvertAll(grid.GetPlateCell),
-            c.isInGarage && c.ballsData.Count == 0 ? PlacedBoxData.BallsPerCell * c.moveCapacity : 0));
-    }
+    /// <summary>A full basket paid the wallet: the level's count for the win popup goes up.</summary>
+    public void AddCoinsEarned(int coins) => coinsEarnedInLevel += coins;
 
     private static Vector2Int GridSize()
     {

@@ -1,10 +1,10 @@
 using Vellumark.Engine.Core;
-using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Physics;
 using Vellumark.Engine.Rendering;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Analytics;
 using Vellumark.Game.Tutorial;
 
@@ -16,15 +16,6 @@ namespace Vellumark.Game.Play.Slots;
 /// </summary>
 public sealed class EmptySlots : Component
 {
-    private static readonly EngineLocal<Action?> SlotPopUpRequestedListeners = new();
-
-    /// <summary>Raised for a tap on a locked slot while play is on: the slot-unlock offer opens.</summary>
-    public static event Action? SlotPopUpRequested
-    {
-        add => SlotPopUpRequestedListeners.Value += value;
-        remove => SlotPopUpRequestedListeners.Value -= value;
-    }
-
     public SlotBehaviour? slotBehaviour;
 
     /// <summary>The point a basket jumps to and is parented under; it gives the basket its scale in the slot.</summary>
@@ -105,6 +96,6 @@ public sealed class EmptySlots : Component
             return;
         }
 
-        SlotPopUpRequestedListeners.Value?.Invoke();
+        UiManager.Instance?.SlotPopUp();
     }
 }

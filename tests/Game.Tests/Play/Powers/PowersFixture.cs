@@ -13,7 +13,6 @@ using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -21,19 +20,13 @@ namespace Vellumark.Game.Tests.Play.Powers;
 /// <summary>
 /// The screens with the power bar in a kept root (with the shipped tutorial over them when asked), over a saved
 /// profile the test may seed, and the real board scene with one made-up level on it, started as the Play button starts a level. The level fills a list of several levels so that the level index, which
-/// decides the powers' availability, can be chosen.
+/// decides the powers' availability, can be chosen. A test that seeds the game's library generators (the orderings
+/// and shuffles) gives the maker of them.
 /// </summary>
 internal sealed class PowersFixture
 {
     private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
 
-    /// <param name="level"></param>
-
-    /// <param name="levelIndex"></param>
-    /// <param name="levelCount"></param>
-    /// <param name="unlockAllSlots"></param>
-    /// <param name="withTutorial"></param>
-    /// <param name="saved"></param>    /// <param name="shuffles">Makes the library generators of this game (the orderings and shuffles), when the test seeds them.</param>
     public PowersFixture(
         LevelData level,
         int levelIndex = 5,
@@ -49,13 +42,13 @@ internal sealed class PowersFixture
             {
                 var kept = new GameObject(BootSceneBuilder.ManagersName);
                 EngineObject.DontDestroyOnLoad(kept);
-                ScreensBuilder.Build(kept.Transform, new PackCatalog());
+                ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
                 if (withTutorial)
                 {
-                    TutorialOverlayBuilder.Build(kept.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
+                    TutorialOverlayBuilder.Build(kept.Transform, ShippedContent.Value.Tutorial);
                 }
             });
-            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
+            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, scene => BoardSceneBuilder.Build(scene, ShippedContent.Value));
         });
         if (shuffles is not null)
         {

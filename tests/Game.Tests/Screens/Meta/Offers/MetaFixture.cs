@@ -1,6 +1,7 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
@@ -23,9 +24,9 @@ public sealed class MetaFixture
     private readonly List<GameObject> roots = [];
     private readonly List<string> warnings = [];
 
-    public MetaFixture(DateTime? now = null, IReadOnlyDictionary<string, object>? stored = null)
+    public MetaFixture(DateTime? now = null, IReadOnlyDictionary<string, object>? stored = null, DailyCalendar? calendar = null)
     {
-        var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
+        var packs = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName));
         Host = new HeadlessHost(scenes => scenes.Register(0, "Meta", _ =>
         {
             var services = new GameObject("Services");
@@ -35,7 +36,11 @@ public sealed class MetaFixture
 
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            ScreensBuilder.Build(kept.Transform, packs);
+            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.Value with { Packs = packs });
+            var canvas = ui.uiCanvas!.Transform;
+            OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(ContentRoot.Shipped.PathOf(OfferCatalogLoader.FileName)), packs);
+            DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(ContentRoot.Shipped.PathOf(DailyCalendarLoader.FileName)));
+            ShopScreenBuilder.Build(canvas, ui, ShopCatalogLoader.Load(ContentRoot.Shipped.PathOf(ShopCatalogLoader.FileName)), packs);
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);

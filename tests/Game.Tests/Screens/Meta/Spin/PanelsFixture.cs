@@ -7,7 +7,6 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Spin;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Spin;
 
@@ -39,16 +38,11 @@ public sealed class PanelsFixture : IDisposable
             audio.MusicAudioSource.loop = true;
             audio.BgMusicClip = new AudioClip("Music", new short[4410], 44100);
 
-            var ui = ScreensBuilder.Build(kept.Transform, new PackCatalog());
-
-            // The screens' own settings popup, pointed at the test's pages and mail address as its editor data would be.
-            Settings = ui.settingPanel!.GetComponent<SettingPanel>()!;
-            Settings.privacyPolicyUrl = Links.PrivacyPolicyUrl;
-            Settings.termsOfServiceUrl = Links.TermsOfServiceUrl;
-            Settings.GetComponent<SendMailClass>()!.SetSupportAddress(Links.SupportEmail);
-
-            // A wheel is drawn from its segments, so the test's wheel is a wheel of its own; the shipped one stays shut.
-            Spin = SpinScreenBuilder.Build(ui.uiCanvas!.Transform, ui.homeScreen!.Transform, wheel ?? EvenWheel);
+            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
+            var canvas = ui.uiCanvas!.Transform;
+            Settings = SettingPanelBuilder.Build(canvas, Links);
+            ui.settingPanel = Settings.settingPanel;
+            Spin = SpinScreenBuilder.Build(canvas, ui.homeScreen!.Transform, wheel ?? EvenWheel);
         }));
         Clock.Source = ManualTime;
         ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 10, 0, 0, DateTimeKind.Utc);
