@@ -36,11 +36,7 @@ public sealed class MetaFixture
 
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.Value with { Packs = packs });
-            var canvas = ui.uiCanvas!.Transform;
-            OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(ContentRoot.Shipped.PathOf(OfferCatalogLoader.FileName)), packs);
-            DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(ContentRoot.Shipped.PathOf(DailyCalendarLoader.FileName)));
-            ShopScreenBuilder.Build(canvas, ui, ShopCatalogLoader.Load(ContentRoot.Shipped.PathOf(ShopCatalogLoader.FileName)), packs);
+            ScreensBuilder.Build(kept.Transform, ShippedContent.Value with { Packs = packs, Daily = calendar ?? ShippedContent.Value.Daily });
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);

@@ -38,11 +38,9 @@ public sealed class PanelsFixture : IDisposable
             audio.MusicAudioSource.loop = true;
             audio.BgMusicClip = new AudioClip("Music", new short[4410], 44100);
 
-            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
-            var canvas = ui.uiCanvas!.Transform;
-            Settings = SettingPanelBuilder.Build(canvas, Links);
-            ui.settingPanel = Settings.settingPanel;
-            Spin = SpinScreenBuilder.Build(canvas, ui.homeScreen!.Transform, wheel ?? EvenWheel);
+            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks with { Links = Links, Spin = wheel ?? EvenWheel });
+            Settings = ui.GetComponentInChildren<SettingPanel>(includeInactive: true)!;
+            Spin = ui.GetComponentInChildren<SpinScreen>(includeInactive: true)!;
         }));
         Clock.Source = ManualTime;
         ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 10, 0, 0, DateTimeKind.Utc);
