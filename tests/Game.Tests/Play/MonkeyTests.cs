@@ -103,7 +103,11 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var (largestFrames, largestTime) = (onLargest.Sum(s => s.Frames), onLargest.Sum(s => s.Time.TotalSeconds));
         output.WriteLine($"sessions {SessionsPerPart}, wins {wins}, losses {losses}, violations {violations.Count}");
         output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
-        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime:F2} s: {largestFrames / Math.Max(largestTime, 1e-9):F0} simulated frames per second, its builds included");
+        if (onLargest.Count > 0)
+        {
+            output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime:F2} s: {largestFrames / largestTime:F0} simulated frames per second, its builds included");
+        }
+
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
