@@ -34,7 +34,8 @@ internal sealed unsafe class KeptPicture
 
         void main()
         {
-            finalColor = texture(texture0, uv);
+            // Opaque, whatever alpha the frame held: blended shadows leave it below one, and the batch blends.
+            finalColor = vec4(texture(texture0, uv).rgb, 1.0);
             gl_FragDepth = texture(depthMap, uv).r;
         }
         """;
