@@ -43,6 +43,7 @@ public sealed class SceneRenderer
     private readonly MeshCache<GpuMesh> meshes = new(new RaylibMeshUploader());
     private readonly Texture2D softSprite = SoftSprite.Create();
     private readonly List<EngineMesh> released = [];
+    private readonly HashSet<EngineMesh> meshesInUse = [];
     private readonly StillLayer<MeshRenderer> still = new(SettleFrames);
     private readonly GlFramebufferCopy? framebufferCopy = GlFramebufferCopy.Find();
     private KeptPicture? picture;
@@ -113,6 +114,16 @@ public sealed class SceneRenderer
         if (++frame % SweepInterval == 0)
         {
             meshes.SweepDestroyedOwners();
+            meshesInUse.Clear();
+            foreach (var renderer in registry.MeshRenderers)
+            {
+                if (renderer.Mesh is { } mesh)
+                {
+                    meshesInUse.Add(mesh);
+                }
+            }
+
+            meshes.SweepShared(meshesInUse);
         }
     }
 
