@@ -155,14 +155,13 @@ coins_before=1200
 new_data "{ \"version\": 1, \"ints\": { \"Coins\": $coins_before, \"Level_Index\": 3, \"RoadMap_Index\": 3, \"Tutorial_Completed\": 1 }, \"floats\": {}, \"strings\": {} }"
 start_game second VELLUMARK_DEBUG_CONTROLS=1
 wait_for_home
-snap home
 
-# The road winds across the meadow: a good part of the window is road, a larger one meadow; the level buttons,
-# the trees and the marker are lit, rounded objects, so the brightness of the upper half must vary.
-road=$(share "$shot" "$VIOLET")
-meadow=$(share "$shot" "$GREEN")
-[ "$road" -ge 4 ] || fail "second: the home map shows no road (${road}% road-coloured, see $shot)"
-[ "$meadow" -ge 25 ] || fail "second: the home map shows no meadow (${meadow}% green, see $shot)"
+# The road winds across the meadow: a good part of the window is road, a larger one meadow (once the loading
+# screen has faded from the first frames); the level buttons, the trees and the marker are lit, rounded objects,
+# so the brightness of the upper half must vary.
+home_map_shows='road=$(share "$shot" "$VIOLET"); meadow=$(share "$shot" "$GREEN"); seen="${road}% road-coloured, ${meadow}% green"
+    [ "$road" -ge 4 ] && [ "$meadow" -ge 25 ]'
+wait_shot home "$home_map_shows" "$LOOK_DEADLINE" "home map with its road across the meadow"
 spread=$(convert "$shot" -crop "${WIDTH}x$((HEIGHT / 2))+0+0" +repage -colorspace Gray -format '%[fx:int(255*standard_deviation)]' info:)
 [ "${spread:-0}" -ge 12 ] || fail "second: the home map is flat (brightness spread ${spread:-0}, see $shot)"
 

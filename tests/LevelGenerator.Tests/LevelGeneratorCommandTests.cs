@@ -1,10 +1,11 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.LevelGenerator.Tests;
 
 public sealed class LevelGeneratorCommandTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly ContentRoot Content = ContentRoot.Shipped;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vellumark-tool-" + Guid.NewGuid().ToString("N"));
 
     public LevelGeneratorCommandTests()
@@ -12,7 +13,7 @@ public sealed class LevelGeneratorCommandTests : IDisposable
         Directory.CreateDirectory(Recipes);
         foreach (var name in new[] { "level_001.json", "level_002.json", "level_035.json" })
         {
-            File.Copy(Path.Combine(Content, "LevelRecipes", name), Path.Combine(Recipes, name));
+            File.Copy(Path.Combine(Content.LevelRecipes, name), Path.Combine(Recipes, name));
         }
     }
 
@@ -126,7 +127,7 @@ public sealed class LevelGeneratorCommandTests : IDisposable
 
         using var log = new LogLines();
 
-        Assert.Equal(1, LevelGeneratorCommand.Run(["--recipes", recipes, "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Out]));
+        Assert.Equal(1, LevelGeneratorCommand.Run(["--recipes", recipes, "--templates", Content.LevelTemplates, "--out", Out]));
 
         Assert.Contains(log.Errors, e => e.Contains(recipes + ": ", StringComparison.Ordinal) && e.Contains(why, StringComparison.Ordinal));
         Assert.False(Directory.Exists(Out));
@@ -135,9 +136,9 @@ public sealed class LevelGeneratorCommandTests : IDisposable
     [Fact]
     public void ShippedList_MatchesItsRecipes()
     {
-        Assert.Equal(0, LevelGeneratorCommand.Run(["--recipes", Path.Combine(Content, "LevelRecipes"), "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Path.Combine(Content, "levels"), "--check"]));
+        Assert.Equal(0, LevelGeneratorCommand.Run(["--recipes", Content.LevelRecipes, "--templates", Content.LevelTemplates, "--out", Content.Levels, "--check"]));
     }
 
     private int Run(params string[] extra) =>
-        LevelGeneratorCommand.Run(["--recipes", Recipes, "--templates", Path.Combine(Content, "LevelTemplates"), "--out", Out, .. extra]);
+        LevelGeneratorCommand.Run(["--recipes", Recipes, "--templates", Content.LevelTemplates, "--out", Out, .. extra]);
 }

@@ -1,3 +1,5 @@
+using Vellumark.Game.Foundation.Content;
+
 namespace Vellumark.LevelGenerator;
 
 /// <summary>Where the tool reads recipes and templates, where it writes levels, and whether it only compares.</summary>
@@ -5,14 +7,14 @@ internal sealed record GeneratorOptions(string Recipes, string Templates, string
 {
     public const string Usage = "usage: LevelGenerator [--recipes DIR] [--templates DIR] [--out DIR] [--check]";
 
+    /// <summary>The content folder of the working copy the tool runs in, whose recipes, templates and levels it uses unless told otherwise.</summary>
+    private const string DefaultContentFolder = "content";
+
     /// <summary>The options of <paramref name="args"/>, or null with the reason when they make no sense.</summary>
     public static (GeneratorOptions? Options, string? Error) Parse(string[] args)
     {
-        var options = new GeneratorOptions(
-            Path.Combine("content", "LevelRecipes"),
-            Path.Combine("content", "LevelTemplates"),
-            Path.Combine("content", "levels"),
-            Check: false);
+        var content = new ContentRoot(DefaultContentFolder);
+        var options = new GeneratorOptions(content.LevelRecipes, content.LevelTemplates, content.Levels, Check: false);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.LevelGeneration;
 
@@ -17,9 +18,9 @@ public class LevelGenerationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var last = Directory.GetFiles(LevelListBuilder.DefaultRecipeFolder, "*.json").Order(StringComparer.Ordinal).Last();
+        var last = Directory.GetFiles(ContentRoot.Shipped.LevelRecipes, "*.json").Order(StringComparer.Ordinal).Last();
         recipe = LevelRecipeLoader.Read(last).Recipe!;
-        generator = new AutoLevelGenerator(LevelTemplateLoader.DefaultFolder);
+        generator = new AutoLevelGenerator(ContentRoot.Shipped.LevelTemplates);
     }
 
     [Benchmark]

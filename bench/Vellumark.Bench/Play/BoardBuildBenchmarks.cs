@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vellumark.Engine.Hosting;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 
 namespace Vellumark.Bench.Play;
 
@@ -27,12 +26,11 @@ public class BoardBuildBenchmarks
     {
         spawnHost = LargestBoard.Open(startLevel: true);
         LargestBoard.EnsureBuilt();
-        GameController.StartsLevelOnBoardLoad = false;
     }
 
     /// <summary>An empty board, its builder started, the level in play already chosen.</summary>
     [IterationSetup(Target = nameof(SpawnManagerBuild))]
-    public void OpenEmptyBoard() => LargestBoard.Reload(spawnHost);
+    public void OpenEmptyBoard() => LargestBoard.Reload(spawnHost, startLevel: false);
 
     [Benchmark]
     public void FullBoardReload() => LargestBoard.Reload(reloadHost);

@@ -3,6 +3,7 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Physics;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
@@ -20,8 +21,8 @@ namespace Vellumark.Bench.Play;
 /// </summary>
 internal static class LargestBoard
 {
-    /// <summary>Frames from asking for the board scene to its level being built: the scene opens, then the level starts.</summary>
-    public const int FramesToBuild = 2;
+    /// <summary>Frames from asking for the board scene to its components having started, when its level can start.</summary>
+    public const int FramesToOpen = 1;
 
     private const int Seed = 7;
 
@@ -37,18 +38,28 @@ internal static class LargestBoard
         Reseed();
         var host = new HeadlessHost(SceneCatalog.Register);
         Settings.SetInt(LevelManager.LevelIndexKey, Index);
-        GameController.StartsLevelOnBoardLoad = startLevel;
         host.Boot(SceneCatalog.BoardIndex);
-        host.Step(FramesToBuild);
+        host.Step(FramesToOpen);
+        StartLevel(startLevel);
         return host;
     }
 
-    /// <summary>Loads the board scene again, as Retry does, and runs the frames in which it opens and builds its level.</summary>
-    public static void Reload(HeadlessHost host)
+    /// <summary>Loads the board scene again, as Retry does, runs the frames in which it opens, and builds its level unless told not to.</summary>
+    public static void Reload(HeadlessHost host, bool startLevel = true)
     {
         Reseed();
         host.Engine.Scenes.LoadSceneAsync(SceneCatalog.BoardIndex);
-        host.Step(FramesToBuild);
+        host.Step(FramesToOpen);
+        StartLevel(startLevel);
+    }
+
+    /// <summary>Starts the level as the screens do once the board has opened.</summary>
+    private static void StartLevel(bool startLevel)
+    {
+        if (startLevel)
+        {
+            GameController.Instance!.AfterGameSceneLoad();
+        }
     }
 
     /// <summary>Throws unless the live board holds the largest level's plates, so a benchmark never times an empty board.</summary>
@@ -123,7 +134,7 @@ internal static class LargestBoard
 
     private static int FindIndex()
     {
-        var paths = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder);
+        var paths = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels);
         var (best, bestSize) = (-1, (Plates: -1, Baskets: -1, Balls: -1));
         for (var i = 0; i < paths.Count; i++)
         {

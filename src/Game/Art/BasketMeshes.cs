@@ -21,7 +21,7 @@ public static class BasketMeshes
         const float half = KitMetrics.PlateSide / 2f;
         var profile = RoundedSweep.Tray(
             KitMetrics.BasketHeight, KitMetrics.BasketFloor, KitMetrics.BasketWall, BottomBevel, FloorFillet, CornerRadius);
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         RoundedSweep.Build(builder, half, half, CornerRadius, CornerSegments, profile);
         return StretchShape.AddTo(builder.ToMesh("BasketBody"));
     }
@@ -30,7 +30,7 @@ public static class BasketMeshes
     public static Mesh Lid()
     {
         const float half = (KitMetrics.PlateSide / 2f) + 0.01f;
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         RoundedSweep.Build(builder, half, half, CornerRadius, CornerSegments, RoundedSweep.Slab(LidThickness, 0.03f, CornerRadius));
         return StretchShape.AddTo(builder.ToMesh("BasketLid"));
     }
@@ -45,7 +45,7 @@ public static class BasketMeshes
             new(0f, KitMetrics.BasketFloor + 0.004f, Vector2.UnitY),
             new(radius, KitMetrics.BasketFloor + 0.004f, Vector2.UnitY),
         };
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         RoundedSweep.Build(builder, half, half, radius, CornerSegments, profile);
         return StretchShape.AddTo(builder.ToMesh("BasketInner"));
     }

@@ -31,7 +31,7 @@ public static class BoardMeshes
     public static Mesh PlateTile()
     {
         const float half = KitMetrics.PlateSide / 2f;
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         RoundedSweep.Build(builder, half, half, 0.1f, 4, RoundedSweep.Slab(KitMetrics.PlateHeight, PlateBevel, 0.1f, underside: false));
         return Shifted(builder.ToMesh("PlateTile"), new Vector3(0f, -KitMetrics.PlateHeight, 0f));
     }
@@ -47,7 +47,7 @@ public static class BoardMeshes
         const float margin = BaseWall + 0.1f;
         var halfX = ((columns * KitMetrics.CellPitch) / 2f) + margin;
         var halfZ = ((rows * KitMetrics.CellPitch) / 2f) + margin;
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         RoundedSweep.Build(builder, halfX, halfZ, 0.3f, 6, RoundedSweep.Tray(BaseHeight, BaseHeight - 0.1f, BaseWall, 0.08f, 0.05f, 0.3f));
         return Shifted(builder.ToMesh("BoardBase"), new Vector3(0f, 0.02f - BaseHeight, 0f));
     }
@@ -78,7 +78,7 @@ public static class BoardMeshes
     /// <summary>The flat arrow lying on a gate's plates, pointing out along +z, one unit wide at its head.</summary>
     public static Mesh GateArrow()
     {
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         KitShapes.Prism(builder, [new(-0.18f, -0.4f), new(0.18f, -0.4f), new(0.18f, 0.05f), new(-0.18f, 0.05f)], 0.03f);
         KitShapes.Prism(builder, [new(-0.5f, 0.04f), new(0.5f, 0.04f), new(0f, 0.5f)], 0.03f);
         return builder.ToMesh("GateArrow");
@@ -154,7 +154,7 @@ public static class BoardMeshes
     /// <summary>A slot beside the board: a shallow pad of <see cref="SlotSize"/> with a rolled rim that a basket lands in.</summary>
     public static Mesh Slot()
     {
-        var builder = new KitMeshBuilder();
+        var builder = new MeshBuilder();
         RoundedSweep.Build(builder, SlotSize.X / 2f, SlotSize.Y / 2f, 0.18f, 6, RoundedSweep.Tray(0.12f, 0.05f, 0.08f, 0.04f, 0.03f, 0.18f));
         return builder.ToMesh("Slot");
     }

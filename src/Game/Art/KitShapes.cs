@@ -22,7 +22,7 @@ public static class KitShapes
     /// An upright prism over a convex outline given in the xz plane (any order round it), from y 0 to
     /// <paramref name="height"/>: flat arrows and signs.
     /// </summary>
-    internal static void Prism(KitMeshBuilder builder, IReadOnlyList<Vector2> outline, float height)
+    internal static void Prism(MeshBuilder builder, IReadOnlyList<Vector2> outline, float height)
     {
         var centre = Vector2.Zero;
         foreach (var point in outline)
@@ -41,7 +41,7 @@ public static class KitShapes
 
             for (var i = 0; i < outline.Count; i++)
             {
-                builder.AddTriangle(middle, first + i, first + ((i + 1) % outline.Count));
+                builder.AddFacingTriangle(middle, first + i, first + ((i + 1) % outline.Count));
             }
         }
 
@@ -56,11 +56,13 @@ public static class KitShapes
                 outward = -outward;
             }
 
+            // The builder keeps normals as given: the side's must be of unit length for the light.
+            outward = Vector3.Normalize(outward);
             var v0 = builder.AddVertex(new Vector3(a.X, 0f, a.Y), outward, Vector2.Zero);
             var v1 = builder.AddVertex(new Vector3(b.X, 0f, b.Y), outward, Vector2.UnitX);
             var v2 = builder.AddVertex(new Vector3(b.X, height, b.Y), outward, Vector2.One);
             var v3 = builder.AddVertex(new Vector3(a.X, height, a.Y), outward, Vector2.UnitY);
-            builder.AddQuad(v0, v1, v2, v3);
+            builder.AddFacingQuad(v0, v1, v2, v3);
         }
     }
 }

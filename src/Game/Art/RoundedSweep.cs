@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellumark.Engine.Rendering;
 
 namespace Vellumark.Game.Art;
 
@@ -15,7 +16,7 @@ internal static class RoundedSweep
     /// An end of the profile that sits that far in is closed with a flat cap facing along its normal.
     /// </summary>
     public static void Build(
-        KitMeshBuilder builder, float halfX, float halfZ, float radius, int cornerSegments, IReadOnlyList<ProfilePoint> profile)
+        MeshBuilder builder, float halfX, float halfZ, float radius, int cornerSegments, IReadOnlyList<ProfilePoint> profile)
     {
         var coreX = halfX - radius;
         var coreZ = halfZ - radius;
@@ -29,7 +30,7 @@ internal static class RoundedSweep
             {
                 var (direction, core) = OutlineAt(i, cornerSegments, coreX, coreZ);
                 var position = core + (direction * reach) + (Vector3.UnitY * point.Y);
-                var normal = (direction * point.Normal.X) + (Vector3.UnitY * point.Normal.Y);
+                var normal = Vector3.Normalize((direction * point.Normal.X) + (Vector3.UnitY * point.Normal.Y));
                 builder.AddVertex(position, normal, new Vector2((float)i / ringSize, (float)k / Math.Max(1, profile.Count - 1)));
             }
         }
@@ -43,7 +44,7 @@ internal static class RoundedSweep
                 var b = first + (k * ringSize) + next;
                 var c = first + ((k + 1) * ringSize) + next;
                 var d = first + ((k + 1) * ringSize) + i;
-                builder.AddQuad(a, b, c, d);
+                builder.AddFacingQuad(a, b, c, d);
             }
         }
 
@@ -103,7 +104,7 @@ internal static class RoundedSweep
         return profile;
     }
 
-    private static void Cap(KitMeshBuilder builder, ProfilePoint end, int ring, int ringSize, float radius)
+    private static void Cap(MeshBuilder builder, ProfilePoint end, int ring, int ringSize, float radius)
     {
         if (end.Inset < radius - 1e-5f || MathF.Abs(end.Normal.Y) < 0.5f)
         {
@@ -114,7 +115,7 @@ internal static class RoundedSweep
         var centre = builder.AddVertex(new Vector3(0f, end.Y, 0f), normal, new Vector2(0.5f, 0.5f));
         for (var i = 0; i < ringSize; i++)
         {
-            builder.AddTriangle(centre, ring + i, ring + ((i + 1) % ringSize));
+            builder.AddFacingTriangle(centre, ring + i, ring + ((i + 1) % ringSize));
         }
     }
 

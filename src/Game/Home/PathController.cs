@@ -8,6 +8,9 @@ using Vellumark.Engine.Services;
 using Vellumark.Engine.Splines;
 using Vellumark.Engine.Timing;
 using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Home;
 
@@ -83,17 +86,22 @@ public sealed class PathController : Component
     /// <summary>True once the map is built; until then nothing moves.</summary>
     public bool isInitialized { get; private set; }
 
-    private static int RoadMapIndex => HomeLinks.ReadRoadMapIndex();
+    /// <summary>The level flow's current level on the road, 0-based; the first level while there is no level flow.</summary>
+    internal static int RoadMapIndex => LevelManager.Instance?.roadMapIndex ?? 0;
 
     /// <summary>The boot callback: takes the saved progress, builds the map, and hands over to the tutorial.</summary>
     public void AfterInit()
     {
-        HomeLinks.WriteRoadMapIndex(StoredProgress.RoadMapIndex(RoadMapIndexKey, RoadMapIndex));
+        if (LevelManager.Instance is { } levels)
+        {
+            levels.roadMapIndex = StoredProgress.RoadMapIndex(RoadMapIndexKey, levels.roadMapIndex);
+        }
+
         LoadAllHomeData();
         Pointer.MultiTouchEnabled = false;
-        if (HomeLinks.IsTutorialCompleted?.Invoke() == false)
+        if (TutorialManager.Instance is { tutorialCompleted: false } tutorial)
         {
-            HomeLinks.RunCurrentTutorialStep?.Invoke();
+            tutorial.RunCurrentStep();
         }
     }
 
@@ -102,7 +110,7 @@ public sealed class PathController : Component
     {
         if (homeCamData.IsAlive())
         {
-            HomeLinks.AddUiCameraStack?.Invoke(homeCamData);
+            UiManager.Instance?.AddUiCameraStack(homeCamData);
         }
 
         AddDataToHome();
@@ -154,7 +162,7 @@ public sealed class PathController : Component
             return;
         }
 
-        var needed = Math.Max((RoadMapIndex / ButtonsPerChunk) + 1, HomeLinks.ReadLevelCount() / ButtonsPerChunk);
+        var needed = Math.Max((RoadMapIndex / ButtonsPerChunk) + 1, (LevelManager.Instance?.levelsData.Length ?? 0) / ButtonsPerChunk);
         while (pathChunks.Count < needed)
         {
             if (SpawnAndRegister(pathChunks[^1].endPoint) is null)

@@ -46,7 +46,7 @@ public sealed class PathFollower : Component
     /// <summary>Places the marker at the current level, or sends it there from where it stood last in this run.</summary>
     public void MoveLineToNext()
     {
-        var current = HomeLinks.ReadRoadMapIndex();
+        var current = PathController.RoadMapIndex;
         Controller?.EnsureTailForLevelIndex(current);
         lastSavedLvl = Settings.GetInt(LevelStartAtKey, current);
         Settings.SetInt(LevelStartAtKey, current);
@@ -99,7 +99,7 @@ public sealed class PathFollower : Component
         var length = MathF.Max(global.IsAlive() ? global.Spline.GetLength() : 0f, MinimumLength);
         while (travelled < target - ArrivalTolerance)
         {
-            Controller?.EnsureTailForLevelIndex(HomeLinks.ReadRoadMapIndex());
+            Controller?.EnsureTailForLevelIndex(PathController.RoadMapIndex);
             travelled = MathF.Min(travelled + (speed / length * Time.DeltaTime), target);
             Place(travelled);
             if (splineTubeMesh.IsAlive())

@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.LevelGeneration;
@@ -62,13 +63,13 @@ public sealed class AutoLevelGenerator
         var pool = SelectTemplates(input);
         if (pool.Count == 0)
         {
-            return Stop(input, new LevelProblem("levelDifficultyType", $"no template of the library can be used for a {input.levelDifficultyType} level on a {gridWidth} x {gridHeight} board"));
+            return Stop(input, new ContentProblem("levelDifficultyType", $"no template of the library can be used for a {input.levelDifficultyType} level on a {gridWidth} x {gridHeight} board"));
         }
 
         var placed = PlaceTemplates(pool);
         if (placed.Count == 0)
         {
-            return Stop(input, new LevelProblem("walkableTiles", "no basket found room on the board"));
+            return Stop(input, new ContentProblem("walkableTiles", "no basket found room on the board"));
         }
 
         AssignColors(placed, input.colorWeightage);
@@ -171,7 +172,7 @@ public sealed class AutoLevelGenerator
                         garageDirection = GateDirection.Up,
                     };
                     placed.Add(basket);
-                    taken.UnionWith(Cells(basket.position, basket.isHorizontal, basket.capacity));
+                    taken.UnionWith(basket.Cells());
                 }
             }
 
@@ -381,36 +382,19 @@ public sealed class AutoLevelGenerator
         return list;
     }
 
-    /// <summary>The cells of a basket: its length (1, 2 or 3 by capacity 4, 8 or other) from the anchor along +x or +y.</summary>
-    internal static IEnumerable<Vector2Int> Cells(Vector2Int anchor, bool isHorizontal, int capacity)
-    {
-        var step = isHorizontal ? Vector2Int.Right : Vector2Int.Up;
-        for (var i = 0; i < Length(capacity); i++)
-        {
-            yield return anchor + step * i;
-        }
-    }
-
     /// <summary>Width and height of the rectangle from the template's origin that holds all of its baskets.</summary>
     internal static (int Width, int Height) Extent(LevelTemplate template)
     {
         int width = 0, height = 0;
         foreach (var box in template.boxes)
         {
-            var length = Length(box.capacity);
+            var length = PlacedBoxData.CellLengthOf(box.capacity);
             width = Math.Max(width, box.gridPos.x + (box.isHorizontal ? length : 1));
             height = Math.Max(height, box.gridPos.y + (box.isHorizontal ? 1 : length));
         }
 
         return (width, height);
     }
-
-    private static int Length(int capacity) => capacity switch
-    {
-        4 => 1,
-        8 => 2,
-        _ => 3,
-    };
 
     private static bool IsKeptFor(LevelDifficultyType input, LevelDifficultyType template) => input switch
     {
@@ -421,39 +405,39 @@ public sealed class AutoLevelGenerator
         _ => false,
     };
 
-    private static LevelProblem? CheckColorWeights(List<ColorWeight> weights)
+    private static ContentProblem? CheckColorWeights(List<ColorWeight> weights)
     {
         if (weights.Count == 0)
         {
-            return new LevelProblem("colorWeightage", "the list of colour shares is empty");
+            return new ContentProblem("colorWeightage", "the list of colour shares is empty");
         }
 
         for (var i = 0; i < weights.Count; i++)
         {
             if (weights[i].colorType is < ColorType.Red or > ColorType.Pink)
             {
-                return new LevelProblem($"colorWeightage[{i}].colorType", $"{(int)weights[i].colorType} is not a colour from 0 to 7");
+                return new ContentProblem($"colorWeightage[{i}].colorType", $"{(int)weights[i].colorType} is not a colour from 0 to 7");
             }
 
             if (weights[i].percentage is not (>= 0f and <= 100f))
             {
-                return new LevelProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share from 0 to 100");
+                return new ContentProblem($"colorWeightage[{i}].percentage", $"{weights[i].percentage} is not a share from 0 to 100");
             }
         }
 
-        return weights.Sum(w => (double)w.percentage) > 0 ? null : new LevelProblem("colorWeightage", "the colour shares add up to 0");
+        return weights.Sum(w => (double)w.percentage) > 0 ? null : new ContentProblem("colorWeightage", "the colour shares add up to 0");
     }
 
     private BasketExitCheck ExitCheck(List<PlacedBoxData> placed) => new(walkableSet, gridWidth, gridHeight, placed);
 
-    private LevelProblem? CheckGrid() =>
-        gridWidth < 1 || gridHeight < 1 ? new LevelProblem("gridWidth", $"a {gridWidth} x {gridHeight} board has no cells") : null;
+    private ContentProblem? CheckGrid() =>
+        gridWidth < 1 || gridHeight < 1 ? new ContentProblem("gridWidth", $"a {gridWidth} x {gridHeight} board has no cells") : null;
 
     private bool Fits(LevelTemplate template, Vector2Int offset, HashSet<Vector2Int> taken)
     {
         foreach (var box in template.boxes)
         {
-            foreach (var cell in Cells(box.gridPos + offset, box.isHorizontal, box.capacity))
+            foreach (var cell in PlacedBoxData.CellsOf(box.gridPos + offset, box.isHorizontal, box.capacity))
             {
                 if (cell.x < 0 || cell.x >= gridWidth || cell.y < 0 || cell.y >= gridHeight || !walkableSet.Contains(cell) || taken.Contains(cell))
                 {
@@ -465,7 +449,7 @@ public sealed class AutoLevelGenerator
         return true;
     }
 
-    private static GenerationResult Stop(LevelGenerationInput input, LevelProblem problem)
+    private static GenerationResult Stop(LevelGenerationInput input, ContentProblem problem)
     {
         Log.Error($"Level '{input.levelName}' cannot be generated: {problem}");
         return new GenerationResult(null, problem);

@@ -12,10 +12,4 @@ internal static class ContentJson
 
     /// <summary>For writing level assets and the level list in the game's form: the records' fields, not their derived properties.</summary>
     public static readonly JsonSerializerOptions Levels = new(LevelLoader.Json) { IgnoreReadOnlyProperties = true };
-
-    public static string FirstLine(string message)
-    {
-        var end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
-    }
 }

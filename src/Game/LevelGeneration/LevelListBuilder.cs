@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.LevelGeneration;
@@ -11,8 +12,6 @@ namespace Vellumark.Game.LevelGeneration;
 /// </summary>
 public static class LevelListBuilder
 {
-    /// <summary>The folder of the shipped recipes, beside the executable.</summary>
-    public static string DefaultRecipeFolder => Path.Combine(AppContext.BaseDirectory, "content", "LevelRecipes");
 
     /// <summary>Every recipe of <paramref name="recipeFolder"/> in file-name order; a level file keeps its recipe's file name.</summary>
     public static LevelListBuild Build(string recipeFolder, string templateFolder)
@@ -56,7 +55,7 @@ public static class LevelListBuilder
     /// Generates <paramref name="recipe"/> under its seed and applies its hand edits; null, with the reasons added
     /// to <paramref name="problems"/>, when the generator stops or the result would not load in the game.
     /// </summary>
-    public static LevelData? BuildLevel(LevelRecipe recipe, AutoLevelGenerator generator, List<LevelProblem> problems)
+    public static LevelData? BuildLevel(LevelRecipe recipe, AutoLevelGenerator generator, List<ContentProblem> problems)
     {
         var before = problems.Count;
         GenerationResult result;
@@ -93,7 +92,7 @@ public static class LevelListBuilder
 
     // A garage must stand on a plate of its own and push its baskets out onto cells nothing else holds; the
     // problems name the hand edit, which is where the recipe's author mends them.
-    private static void CheckGarages(LevelData level, List<PlacedBoxData> garages, List<LevelProblem> problems)
+    private static void CheckGarages(LevelData level, List<PlacedBoxData> garages, List<ContentProblem> problems)
     {
         var walkable = level.walkableTiles.ToHashSet();
         for (var i = 0; i < garages.Count; i++)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.LevelGeneration;
@@ -7,7 +8,7 @@ namespace Vellumark.Game.LevelGeneration;
 public static class LevelRecipeLoader
 {
     /// <summary>The recipe, with every problem found; a recipe with problems must not be generated.</summary>
-    public static (LevelRecipe? Recipe, List<LevelProblem> Problems) Read(string path)
+    public static (LevelRecipe? Recipe, List<ContentProblem> Problems) Read(string path)
     {
         LevelRecipe? recipe;
         try
@@ -16,16 +17,16 @@ public static class LevelRecipeLoader
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            return (null, [new LevelProblem("file", ContentJson.FirstLine(exception.Message))]);
+            return (null, [ContentProblem.OfFile(exception)]);
         }
 
-        return recipe is null ? (null, [new LevelProblem("file", "the file holds no recipe")]) : (recipe, Validate(recipe));
+        return recipe is null ? (null, [new ContentProblem("file", "the file holds no recipe")]) : (recipe, Validate(recipe));
     }
 
     /// <summary>Missing parts and nonsense values the generator itself does not check.</summary>
-    public static List<LevelProblem> Validate(LevelRecipe recipe)
+    public static List<ContentProblem> Validate(LevelRecipe recipe)
     {
-        var problems = new List<LevelProblem>();
+        var problems = new List<ContentProblem>();
         if (recipe.seed is null)
         {
             problems.Add(new("seed", "missing; every shipped level needs its seed to regenerate"));

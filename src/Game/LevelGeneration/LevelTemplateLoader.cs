@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.LevelGeneration;
@@ -11,8 +12,6 @@ namespace Vellumark.Game.LevelGeneration;
 /// </summary>
 public static class LevelTemplateLoader
 {
-    /// <summary>The folder of the shipped templates, beside the executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "LevelTemplates");
 
     /// <summary>Every valid template of <paramref name="folder"/> in file-name order; each refused file is logged and listed.</summary>
     public static TemplateLibrary LoadFolder(string folder)
@@ -39,7 +38,7 @@ public static class LevelTemplateLoader
     }
 
     /// <summary>Reads one template and returns every problem found in it.</summary>
-    public static (LevelTemplate? Template, List<LevelProblem> Problems) Read(string path)
+    public static (LevelTemplate? Template, List<ContentProblem> Problems) Read(string path)
     {
         LevelTemplate? template;
         try
@@ -48,16 +47,16 @@ public static class LevelTemplateLoader
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            return (null, [new LevelProblem("file", ContentJson.FirstLine(exception.Message))]);
+            return (null, [ContentProblem.OfFile(exception)]);
         }
 
-        return template is null ? (null, [new LevelProblem("file", "the file holds no template")]) : (template, Validate(template));
+        return template is null ? (null, [new ContentProblem("file", "the file holds no template")]) : (template, Validate(template));
     }
 
     /// <summary>The reasons <paramref name="template"/> cannot be placed; empty when it can.</summary>
-    public static List<LevelProblem> Validate(LevelTemplate template)
+    public static List<ContentProblem> Validate(LevelTemplate template)
     {
-        var problems = new List<LevelProblem>();
+        var problems = new List<ContentProblem>();
         if (template.difficultyType is < LevelDifficultyType.VeryEasy or > LevelDifficultyType.GarageOnly)
         {
             problems.Add(new("difficultyType", $"{(int)template.difficultyType} is not a difficulty from 0 to 5"));
@@ -92,7 +91,7 @@ public static class LevelTemplateLoader
                 continue;
             }
 
-            foreach (var cell in AutoLevelGenerator.Cells(box.gridPos, box.isHorizontal, box.capacity))
+            foreach (var cell in PlacedBoxData.CellsOf(box.gridPos, box.isHorizontal, box.capacity))
             {
                 if (cell.x < 0 || cell.y < 0 || cell.x >= template.gridSize.x || cell.y >= template.gridSize.y)
                 {

@@ -3,12 +3,10 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Physics;
-using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Scenes;
 using Vellumark.Game.Art;
-using Vellumark.Game.Foundation.Levels;
+using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
@@ -53,18 +51,15 @@ public static class BoardSceneBuilder
     /// <summary>The centre of the painted grid along x, on which the slots, the tube and the camera line up.</summary>
     public static float BoardCentreX => (PaintedColumns - 1) * KitMetrics.CellPitch / 2f;
 
-    /// <summary>Fills the board scene; the tuning and the levels are read from content/.</summary>
-    public static void Build(Scene scene) => Build(scene, BoardTuningLoader.DefaultPath, LevelLoader.DefaultFolder);
-
-    /// <summary>Fills the board scene from the given tuning file and level folder.</summary>
-    public static void Build(Scene scene, string tuningPath, string levelFolder)
+    /// <summary>Fills the board scene from <paramref name="content"/>, read once at start-up, with the content's tuning.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var tuning = BoardTuningLoader.Load(tuningPath);
-        FlowManagers.EnsureBuilt(tuning, levelFolder);
+        var tuning = content.Tuning;
+        FlowManagers.EnsureBuilt(content);
         var kit = BoardKit.Shared;
 
         var camera = BuildCamera();
-        BuildLight();
+        SceneParts.Sunlight(52f, -28f);
         var grid = BuildGrid();
         var tubes = BuildTube(kit, tuning);
         var (slots, vipSlot) = BuildSlots(kit, tuning);
@@ -86,8 +81,6 @@ public static class BoardSceneBuilder
         spawner.baseT = baseObject;
         spawner.envT = environment;
         spawner.helicopter = HelicopterTemplate.Build(tuning.Helicopter, vipSlot, slots, tubes, new Vector3(BoardCentreX, 0f, SlotRowZ / 2f));
-
-        new GameObject("BoardAutoStart").AddComponent<BoardAutoStart>();
     }
 
     private static Camera BuildCamera()
@@ -103,16 +96,6 @@ public static class BoardSceneBuilder
         component.farClipPlane = 150f;
         component.backgroundColor = Palette.Sky;
         return component;
-    }
-
-    private static void BuildLight()
-    {
-        var light = new GameObject("Directional Light");
-        light.Transform.Rotation = Rotations.Euler(52f, -28f, 0f);
-        var component = light.AddComponent<Light>();
-        component.color = Color.FromHex("#FFF6E8");
-        component.intensity = 1.05f;
-        GameEngine.Current.Renderers.AmbientColor = Color.FromHex("#8A93B8");
     }
 
     private static BoardTileGrid BuildGrid()
@@ -145,14 +128,12 @@ public static class BoardSceneBuilder
             .Transform.LocalPosition = new Vector3(0f, -BoardMeshes.TubeAxisHeight, 0f);
         for (var i = 0; i < places; i++)
         {
-            var point = new GameObject($"Point_{i}");
-            point.Transform.SetParent(tubeObject.Transform, false);
+            var point = ObjectTree.Child($"Point_{i}", tubeObject.Transform);
             point.Transform.LocalPosition = tuning.TubePoints[i];
             tube.ballTpoints.Add(point.Transform);
         }
 
-        var spawn = new GameObject("BallSpawnPoint");
-        spawn.Transform.SetParent(tubeObject.Transform, false);
+        var spawn = ObjectTree.Child("BallSpawnPoint", tubeObject.Transform);
         spawn.Transform.LocalPosition = tuning.TubePoints[0];
         tube.ballSpawnPoint = spawn;
         manager.totalTubes = [tube];
@@ -176,8 +157,7 @@ public static class BoardSceneBuilder
             var isVip = i == count;
             var slot = SceneParts.Model(isVip ? "VipSlot" : $"Slot_{i}", kit.Slot, isVip ? kit.VipSlotMaterial : kit.SlotMaterial, row.Transform);
             slot.Transform.Position = new Vector3(BoardCentreX + ((i - (count / 2f)) * spacing), FloorY, SlotRowZ);
-            var wait = new GameObject("WaitPos");
-            wait.Transform.SetParent(slot.Transform, false);
+            var wait = ObjectTree.Child("WaitPos", slot.Transform);
             wait.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
             wait.Transform.LocalScale = new Vector3(WaitScale);
             var trigger = slot.AddComponent<BoxCollider>();
@@ -217,15 +197,7 @@ public static class BoardSceneBuilder
         SceneParts.Model("Ground", kit.Ground, kit.GroundMaterial, environment.Transform).Transform.LocalPosition = new Vector3(0f, -0.38f, 0f);
         foreach (var (x, z, scale, kind) in Decorations)
         {
-            var mesh = kind switch { 0 => kit.Tree, 1 => kit.Bush, _ => kit.Rock };
-            Material[] materials = kind switch
-            {
-                0 => [kit.TrunkMaterial, kit.FoliageMaterial],
-                1 => [kit.FoliageMaterial],
-                _ => [kit.RockMaterial],
-            };
-            var decoration = SceneParts.Model(kind switch { 0 => "Tree", 1 => "Bush", _ => "Rock" }, mesh, materials[0], environment.Transform);
-            decoration.GetComponent<MeshRenderer>()!.sharedMaterials = materials;
+            var decoration = kit.Props.Make(kind, environment.Transform);
             decoration.Transform.LocalPosition = new Vector3(x, -0.38f, z);
             decoration.Transform.LocalRotation = Rotations.Euler(0f, x * 40f, 0f);
             decoration.Transform.LocalScale = new Vector3(scale);

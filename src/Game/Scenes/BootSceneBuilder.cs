@@ -4,23 +4,24 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Scenes.Board;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services;
-using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
+using static Vellumark.Game.Foundation.Helpers.ObjectTree;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Scenes;
 
 /// <summary>
-/// The boot scene, opened once when the game starts. It holds the outside services (each keeps itself across
-/// loads), the level flow's managers with the level list, and the managers' tree: one root, kept across loads by
-/// the scene loader on it, with the loading screen, the sound manager and the screens as its children.
+/// The boot scene, opened once when the game starts, and the one place where the long-lived managers are made and
+/// wired: the outside services (each keeps itself across loads), the level flow's managers with the level list,
+/// and the managers' tree: one root, kept across loads by the scene loader on it, with the loading screen, the
+/// sound manager, the screens with their power bar and the tutorial as its children. Everything else finds these
+/// managers through their published instances.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -32,34 +33,29 @@ public static class BootSceneBuilder
     /// <summary>Draws over every scene's own canvas, so nothing of the scene below shows through a load.</summary>
     private const int LoadingScreenSortingOrder = 100;
 
-    private static readonly Color ScreenTop = Color.FromHex("#7C82F0");
-    private static readonly Color ScreenBottom = Color.FromHex("#4B4FC2");
-    private static readonly Color Ink = Color.FromHex("#2A2F66");
-    private static readonly Color BarTrack = Color.FromHex("#2A2F66").WithAlpha(0.55f);
+    private static readonly Color BarTrack = Ink.WithAlpha(0.55f);
     private static readonly Color BarTop = Color.FromHex("#FFD257");
     private static readonly Color BarBottom = Color.FromHex("#FF9A2E");
+
+    /// <summary>The loading screen's labels stand out a little more from its violet than the screens' from theirs.</summary>
+    private static readonly Color LabelOutline = Ink.WithAlpha(0.6f);
     private static readonly string[] BallColors = ["#F2555A", "#FFC83D", "#4FC96A", "#4A8DF8", "#9D63EE"];
 
-    public static void Build(Scene scene)
+    /// <summary>Fills the boot scene from <paramref name="content"/>, read once at start-up.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
-        LocalServices.Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath), packs);
+        LocalServices.Build(content.Services, content.Packs);
         var managers = new GameObject(ManagersName);
         var loader = managers.AddComponent<SceneLoader>();
         BuildLoadingScreen(loader, managers.Transform);
         BuildSoundManager(managers.Transform);
-        LinkToTheLevelFlow(FlowManagers.EnsureBuilt(BoardTuningLoader.Load(BoardTuningLoader.DefaultPath), LevelLoader.DefaultFolder));
-        ScreensBuilder.Build(managers.Transform, packs);
-        TutorialOverlayBuilder.Build(managers.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
-    }
-
-    /// <summary>The home map shows the level flow's own progress and level count; the adverts pace themselves by it.</summary>
-    private static void LinkToTheLevelFlow(LevelManager levels)
-    {
-        HomeLinks.ReadRoadMapIndex = () => levels.roadMapIndex;
-        HomeLinks.WriteRoadMapIndex = index => levels.roadMapIndex = index;
-        HomeLinks.ReadLevelCount = () => levels.levelsData.Length;
-        MaxManager.CurrentRoadMapIndex = () => levels.roadMapIndex;
+        var levels = FlowManagers.EnsureBuilt(content);
+        var screens = ScreensBuilder.Build(managers.Transform, content);
+        TutorialOverlayBuilder.Build(managers.Transform, content.Tutorial);
+        if (levels.GetComponent<GameController>() is { } controller && screens.GetComponentInChildren<PowerManager>() is { } powers)
+        {
+            FlowManagers.Wire(controller, powers);
+        }
     }
 
     private static void BuildSoundManager(Transform parent)
@@ -100,75 +96,37 @@ public static class BootSceneBuilder
         var canvasObject = Child("LoadingCanvas", parent);
         canvasObject.AddComponent<Canvas>().sortingOrder = LoadingScreenSortingOrder;
 
-        var screen = Element("LoadingScreen", canvasObject.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Paint(screen, Sprite.Gradient(ScreenTop, ScreenBottom), Color.White);
+        var screen = Fill("LoadingScreen", canvasObject.Transform);
+        Paint(screen, Sprite.Gradient(Page.Top, Page.Bottom), Color.White);
         loader.loadingScreen = screen.GameObject;
 
-        var title = Element("Title", screen, new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(900f, 220f), Vector2.Zero);
-        Label(title, "Vellumark", 150f, TextAlignment.MiddleCenter, 8f);
+        var title = Element("Title", screen, new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Centre, new Vector2(900f, 220f), Vector2.Zero);
+        Label(title, "Vellumark", 150f, outline: 8f, outlineColor: LabelOutline);
 
-        var balls = Element("Balls", screen, new Vector2(0.5f, 0.52f), new Vector2(0.5f, 0.52f), new Vector2(600f, 110f), Vector2.Zero);
+        var balls = Element("Balls", screen, new Vector2(0.5f, 0.52f), new Vector2(0.5f, 0.52f), Centre, new Vector2(600f, 110f), Vector2.Zero);
         for (var i = 0; i < BallColors.Length; i++)
         {
-            var ball = Element($"Ball_{i}", balls, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(86f, 86f), new Vector2((i - 2) * 112f, 0f));
+            var ball = Element($"Ball_{i}", balls, Centre, Centre, Centre, new Vector2(86f, 86f), new Vector2((i - 2) * 112f, 0f));
             Paint(ball, Sprite.Circle(), Color.FromHex(BallColors[i]));
-            var shine = Element("Shine", ball, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28f, 28f), new Vector2(-16f, 16f));
+            var shine = Element("Shine", ball, Centre, Centre, Centre, new Vector2(28f, 28f), new Vector2(-16f, 16f));
             Paint(shine, Sprite.Circle(), Color.White.WithAlpha(0.55f));
         }
 
         // Left-aligned, so the word stays put while its dots come and go.
-        var loading = Element("LoadingText", screen, new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), new Vector2(330f, 100f), new Vector2(10f, 0f));
-        loader.loadingText = Label(loading, SceneLoader.LoadingLabel + ".", 64f, TextAlignment.MiddleLeft, 4f);
+        var loading = Element("LoadingText", screen, new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), Centre, new Vector2(330f, 100f), new Vector2(10f, 0f));
+        loader.loadingText = Label(loading, SceneLoader.LoadingLabel + ".", 64f, alignment: TextAlignment.MiddleLeft, outlineColor: LabelOutline);
 
-        var track = Element("ProgressBar", screen, new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), new Vector2(760f, 64f), Vector2.Zero);
+        var track = Element("ProgressBar", screen, new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), Centre, new Vector2(760f, 64f), Vector2.Zero);
         Paint(track, Sprite.RoundedRect(32f), BarTrack);
-        var area = Element("FillArea", track, Vector2.Zero, Vector2.One, new Vector2(-14f, -14f), Vector2.Zero);
-        var fill = Element("Fill", area, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        var area = Element("FillArea", track, Vector2.Zero, Vector2.One, Centre, new Vector2(-14f, -14f), Vector2.Zero);
+        var fill = Element("Fill", area, Vector2.Zero, new Vector2(0f, 1f), Centre, Vector2.Zero, Vector2.Zero);
         Paint(fill, Sprite.Gradient(BarTop, BarBottom, 25f), Color.White);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.fillRect = fill.GameObject.GetComponent<RectTransform>();
         slider.interactable = false;
         loader.progressBar = slider;
 
-        var percent = Element("ProgressText", screen, new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), new Vector2(400f, 80f), new Vector2(0f, -80f));
-        loader.progressText = Label(percent, "0%", 48f, TextAlignment.MiddleCenter, 3f);
-    }
-
-    private static GameObject Child(string name, Transform parent)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        return child;
-    }
-
-    private static Transform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
-    {
-        var element = Child(name, parent);
-        var rect = element.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return element.Transform;
-    }
-
-    private static void Paint(Transform element, Sprite sprite, Color color)
-    {
-        var image = element.GameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-    }
-
-    private static Text Label(Transform element, string text, float size, TextAlignment alignment, float outline)
-    {
-        var label = element.GameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
-        label.alignment = alignment;
-        label.color = Color.White;
-        label.outline = new TextOutline(Ink.WithAlpha(0.6f), outline);
-        label.raycastTarget = false;
-        return label;
+        var percent = Element("ProgressText", screen, new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), Centre, new Vector2(400f, 80f), new Vector2(0f, -80f));
+        loader.progressText = Label(percent, "0%", 48f, outline: 3f, outlineColor: LabelOutline);
     }
 }

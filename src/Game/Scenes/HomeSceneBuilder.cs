@@ -7,6 +7,7 @@ using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.Splines;
 using Vellumark.Game.Art;
+using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Home;
 
 namespace Vellumark.Game.Scenes;
@@ -51,7 +52,7 @@ public static class HomeSceneBuilder
     {
         var kit = new Kit();
         var camera = BuildCamera();
-        BuildLight();
+        SceneParts.Sunlight(55f, -30f);
         BuildGroundBeforeStart(kit);
         var global = BuildGlobalSpline();
         var tube = BuildTube(kit, global);
@@ -90,20 +91,10 @@ public static class HomeSceneBuilder
         return camera;
     }
 
-    private static void BuildLight()
-    {
-        var light = new GameObject("Directional Light");
-        light.Transform.Rotation = Rotations.Euler(55f, -30f, 0f);
-        var component = light.AddComponent<Light>();
-        component.color = Color.FromHex("#FFF6E8");
-        component.intensity = 1.05f;
-        GameEngine.Current.Renderers.AmbientColor = Color.FromHex("#8A93B8");
-    }
-
     /// <summary>The meadow the camera sees below the first level, where no chunk lies.</summary>
     private static void BuildGroundBeforeStart(Kit kit)
     {
-        var ground = Model("GroundBeforeStart", kit.Ground, kit.GroundMaterial, null);
+        var ground = SceneParts.Model("GroundBeforeStart", kit.Ground, kit.GroundMaterial, null);
         ground.Transform.Position = new Vector3(0f, 0f, -ChunkLength / 2f);
         Decorate(kit, ground.Transform, -ChunkLength / 2f);
     }
@@ -123,7 +114,7 @@ public static class HomeSceneBuilder
 
     private static PathFollower BuildMarker(Kit kit, SplineTubeMesh tube)
     {
-        var marker = Model("Marker", kit.Marker, kit.MarkerMaterial, null);
+        var marker = SceneParts.Model("Marker", kit.Marker, kit.MarkerMaterial, null);
         marker.GetComponent<MeshRenderer>()!.sharedMaterials = [kit.MarkerMaterial, kit.CollarMaterial];
         var follower = marker.AddComponent<PathFollower>();
         follower.splineTubeMesh = tube;
@@ -158,19 +149,19 @@ public static class HomeSceneBuilder
     {
         var chunk = root.AddComponent<PathChunk>();
         chunk.pathController = owner;
-        var start = Child("StartPoint", root.Transform);
-        var end = Child("EndPoint", root.Transform);
+        var start = ObjectTree.Child("StartPoint", root.Transform);
+        var end = ObjectTree.Child("EndPoint", root.Transform);
         end.Transform.LocalPosition = new Vector3(0f, 0f, ChunkLength);
         chunk.startPoint = start.Transform;
         chunk.endPoint = end.Transform;
 
-        var ground = Model("Ground", kit.Ground, kit.GroundMaterial, root.Transform);
+        var ground = SceneParts.Model("Ground", kit.Ground, kit.GroundMaterial, root.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, 0f, ChunkLength / 2f);
         Decorate(kit, ground.Transform, 0f);
-        Model("RoadEdge", kit.RoadEdge, kit.RoadEdgeMaterial, root.Transform);
-        Model("Road", kit.Road, kit.RoadMaterial, root.Transform);
+        SceneParts.Model("RoadEdge", kit.RoadEdge, kit.RoadEdgeMaterial, root.Transform);
+        SceneParts.Model("Road", kit.Road, kit.RoadMaterial, root.Transform);
 
-        var splineObject = Child("Spline", root.Transform);
+        var splineObject = ObjectTree.Child("Spline", root.Transform);
         var container = splineObject.AddComponent<SplineContainer>();
         container.SetSpline(kit.ChunkSpline);
         chunk.splineContainer = container;
@@ -183,7 +174,7 @@ public static class HomeSceneBuilder
 
     private static LvlBtn BuildButton(Kit kit, Transform parent, Vector3 onSpline, int index)
     {
-        var buttonObject = Model($"LvlBtn_{index}", kit.Button, kit.ButtonRimMaterial, parent);
+        var buttonObject = SceneParts.Model($"LvlBtn_{index}", kit.Button, kit.ButtonRimMaterial, parent);
         buttonObject.Transform.LocalPosition = onSpline with { Y = RoadTop };
         var meshRenderer = buttonObject.GetComponent<MeshRenderer>()!;
         meshRenderer.sharedMaterials = [kit.ButtonRimMaterial, kit.LockedMaterial];
@@ -195,7 +186,7 @@ public static class HomeSceneBuilder
         collider.center = new Vector3(0f, 0.25f, 0f);
         button.col = collider;
 
-        var number = Child("Number", buttonObject.Transform);
+        var number = ObjectTree.Child("Number", buttonObject.Transform);
         number.Transform.LocalPosition = new Vector3(0f, RoadMapMeshes.ButtonTop + 0.01f, 0f);
         number.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         var text = number.AddComponent<WorldText>();
@@ -204,7 +195,7 @@ public static class HomeSceneBuilder
         text.color = NumberColor;
         button.numberTxt = text;
 
-        var effect = Model("CurrentEffect", kit.Halo, kit.HaloMaterial, buttonObject.Transform);
+        var effect = SceneParts.Model("CurrentEffect", kit.Halo, kit.HaloMaterial, buttonObject.Transform);
         var sparkles = effect.AddComponent<ParticleSystem>();
         sparkles.main.startLifetime = 1.1f;
         sparkles.main.startSpeed = 1.3f;
@@ -233,39 +224,11 @@ public static class HomeSceneBuilder
     {
         foreach (var (x, z, scale, kind) in Decorations)
         {
-            var mesh = kind switch { 0 => kit.Tree, 1 => kit.Bush, _ => kit.Rock };
-            Material[] materials = kind switch
-            {
-                0 => [kit.TrunkMaterial, kit.FoliageMaterial],
-                1 => [kit.FoliageMaterial],
-                _ => [kit.RockMaterial],
-            };
-            var decoration = Model(kind switch { 0 => "Tree", 1 => "Bush", _ => "Rock" }, mesh, materials[0], ground);
-            decoration.GetComponent<MeshRenderer>()!.sharedMaterials = materials;
+            var decoration = kit.Props.Make(kind, ground);
             decoration.Transform.LocalPosition = new Vector3(seed == 0f ? x : -x, 0f, z);
             decoration.Transform.LocalRotation = Rotations.Euler(0f, (x + z) * 37f, 0f);
             decoration.Transform.LocalScale = new Vector3(scale);
         }
-    }
-
-    private static GameObject Child(string name, Transform parent)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        return child;
-    }
-
-    private static GameObject Model(string name, Mesh mesh, Material material, Transform? parent)
-    {
-        var model = new GameObject(name);
-        if (parent is not null)
-        {
-            model.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        model.AddComponent<MeshFilter>().sharedMesh = mesh;
-        model.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return model;
     }
 
     /// <summary>The scene's shared meshes and materials, made once per build so every chunk shares them.</summary>
@@ -278,9 +241,6 @@ public static class HomeSceneBuilder
         public readonly Mesh Button = RoadMapMeshes.Button();
         public readonly Mesh Halo = RoadMapMeshes.Halo();
         public readonly Mesh Marker = RoadMapMeshes.Marker();
-        public readonly Mesh Tree = PropMeshes.Tree();
-        public readonly Mesh Bush = PropMeshes.Bush();
-        public readonly Mesh Rock = PropMeshes.Rock();
 
         public readonly Material GroundMaterial = Palette.Lit("Ground", GroundColor);
         public readonly Material RoadMaterial = Palette.Lit("Road", RoadColor);
@@ -291,9 +251,7 @@ public static class HomeSceneBuilder
         public readonly Material HaloMaterial = Palette.Glass("Halo", HaloGlow.WithAlpha(0.9f));
         public readonly Material MarkerMaterial = Palette.Lit("Marker", MarkerColor);
         public readonly Material CollarMaterial = Palette.Lit("MarkerCollar", Color.White);
-        public readonly Material FoliageMaterial = Palette.Lit("Foliage", Palette.Foliage);
-        public readonly Material TrunkMaterial = Palette.Lit("Trunk", Palette.Trunk);
-        public readonly Material RockMaterial = Palette.Lit("Rock", Palette.Rock);
+        public readonly Props Props = new();
 
         public Kit()
         {

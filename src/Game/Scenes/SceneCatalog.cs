@@ -1,4 +1,5 @@
 using Vellumark.Engine.Scenes;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Scenes;
 
@@ -14,10 +15,14 @@ public static class SceneCatalog
     /// <summary>The board, rebuilt for every level.</summary>
     public const int BoardIndex = 2;
 
-    public static void Register(SceneSystem scenes)
+    /// <summary>Registers the scenes over the shipped content, read here once for the whole run.</summary>
+    public static void Register(SceneSystem scenes) => Register(scenes, GameContent.Load(ContentRoot.Shipped));
+
+    /// <summary>Registers the scenes; the boot and board scenes are built from <paramref name="content"/>.</summary>
+    public static void Register(SceneSystem scenes, GameContent content)
     {
-        scenes.Register(BootIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
+        scenes.Register(BootIndex, BootSceneBuilder.SceneName, scene => BootSceneBuilder.Build(scene, content));
         scenes.Register(HomeIndex, HomeSceneBuilder.SceneName, HomeSceneBuilder.Build);
-        scenes.Register(BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
+        scenes.Register(BoardIndex, BoardSceneBuilder.SceneName, scene => BoardSceneBuilder.Build(scene, content));
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Tutorial;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Screens;
 
@@ -24,21 +25,16 @@ public static class SaveProblemNoticeBuilder
     /// <summary>Builds the notice under <paramref name="keptRoot"/>, a root kept across scene loads.</summary>
     public static SaveProblemNotice Build(Transform keptRoot)
     {
-        var holder = PanelKit.Child("SaveProblemNotice", keptRoot);
+        var holder = ObjectTree.Child("SaveProblemNotice", keptRoot);
         holder.AddComponent<RectTransform>();
         holder.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var notice = holder.AddComponent<SaveProblemNotice>();
 
-        var line = PanelKit.Element("NoticeLine", PanelKit.Fill("NoticeCanvas", holder.Transform), Top, Top, new Vector2(0.5f, 1f), new Vector2(900f, 112f), new Vector2(0f, -220f));
-        PanelKit.Paint(line, Sprite.Gradient(PanelKit.Red.Top, PanelKit.Red.Bottom, 56f), Color.White).raycastTarget = false;
-        PanelKit.Label(PanelKit.Fill("Text", line), SaveProblemNotice.NotSavingMessage, 54f);
-        var animation = line.GameObject.AddComponent<AlertAnimation>();
-        animation.holdSeconds = HoldSeconds;
-        animation.group = line.GameObject.AddComponent<CanvasGroup>();
-        animation.group.interactable = false;
-        animation.group.blocksRaycasts = false;
-        line.GameObject.SetActive(false);
-        notice.line = animation;
+        var line = Element("NoticeLine", Fill("NoticeCanvas", holder.Transform), Top, Top, new Vector2(0.5f, 1f), new Vector2(900f, 112f), new Vector2(0f, -220f));
+        Paint(line, Sprite.Gradient(Red.Top, Red.Bottom, 56f), Color.White).raycastTarget = false;
+        Label(Fill("Text", line), SaveProblemNotice.NotSavingMessage, 54f);
+        notice.line = Alert(line);
+        notice.line.holdSeconds = HoldSeconds;
         return notice;
     }
 }

@@ -4,14 +4,15 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
+using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens.Meta.Daily;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Screens.Meta.Offline;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
-using Vellumark.Game.Services.Packs;
-using static Vellumark.Game.Screens.Meta.Offers.PanelKit;
+using static Vellumark.Game.Foundation.Helpers.ObjectTree;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Screens;
 
@@ -30,6 +31,9 @@ public static class ScreensBuilder
     /// <summary>Over each scene's own canvas, under the loading screen.</summary>
     private const int ScreensSortingOrder = 10;
 
+    /// <summary>The size of a popup's message under its badge.</summary>
+    private static readonly Vector2 MessageSize = new(720f, 150f);
+
     private static readonly float[] Multipliers = [2f, 3f, 5f, 4f];
     private static readonly string[] PraiseWords = ["Great!", "Awesome!", "Amazing!", "Super!", "Wow!", "Perfect!"];
 
@@ -38,16 +42,15 @@ public static class ScreensBuilder
     private static readonly Color[] BandColors = [Color.FromHex("#4FC96A"), Color.FromHex("#4A8DF8"), Color.FromHex("#9D63EE"), Color.FromHex("#FF9A2E")];
     private static readonly Color[] WordFaces = [Color.FromHex("#FFE24A"), Color.FromHex("#FFFFFF"), Color.FromHex("#7DF0FF"), Color.FromHex("#FFB0E0")];
     private static readonly Color[] WordRims = [Color.FromHex("#FF6E3A"), Color.FromHex("#7B4DE0"), Color.FromHex("#2A2F66"), Color.FromHex("#E5484D")];
-    private static readonly Color[] Confetti = [Color.FromHex("#FFE24A"), Color.FromHex("#FF58AD"), Color.FromHex("#3E8BFF"), Color.FromHex("#3CD864")];
 
     /// <summary>Set to 1 to show the level jump and skip controls on the in-game screen.</summary>
     public const string DebugControlsVariable = "VELLUMARK_DEBUG_CONTROLS";
 
     /// <summary>
-    /// Builds the screens under <paramref name="keptRoot"/> and returns their manager. The offer and shop cards
-    /// show what <paramref name="packs"/> gives, the catalogue the pack manager grants from.
+    /// Builds the screens under <paramref name="keptRoot"/> from <paramref name="content"/> and returns their
+    /// manager. The offer and shop cards show what the content's packs give, the catalogue the pack manager grants from.
     /// </summary>
-    public static UiManager Build(Transform keptRoot, PackCatalog packs)
+    public static UiManager Build(Transform keptRoot, GameContent content)
     {
         var root = Child("Screens", keptRoot);
         var ui = root.AddComponent<UiManager>();
@@ -66,20 +69,20 @@ public static class ScreensBuilder
 
         BuildHomeScreen(ui, top);
         BuildGameplayScreen(ui, top);
-        PowerBarBuilder.Build(ui, top);
+        PowerBarBuilder.Build(ui, top, content.Powers);
         BuildTopBar(ui, top);
         BuildPraise(ui, top);
         BuildAlerts(ui, top);
-        ui.settingPanel = SettingPanelBuilder.Build(top, LinksConfigLoader.Load(LinksConfigLoader.DefaultPath)).settingPanel;
+        ui.settingPanel = SettingPanelBuilder.Build(top, content.Links).settingPanel;
         ui.restartPanel = BuildRestartPopup(ui, top);
         ui.slotOpenPanel = BuildSlotPopup(ui, top);
         ui.completePanel = BuildWinPopup(ui, top);
         ui.failPanel = BuildLosePopup(ui, top);
         BuildTapSparkle(ui, top);
-        OfferPopupsBuilder.Build(top, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
-        DailyRewardBuilder.Build(top, ui.homeScreen!.Transform, DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));
-        ShopScreenBuilder.Build(top, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
-        SpinScreenBuilder.Build(top, ui.homeScreen!.Transform, SpinConfigLoader.Load(SpinConfigLoader.DefaultPath));
+        OfferPopupsBuilder.Build(top, content.Offers, content.Packs);
+        DailyRewardBuilder.Build(top, ui.homeScreen!.Transform, content.Daily);
+        ShopScreenBuilder.Build(top, ui, content.Shop, content.Packs);
+        SpinScreenBuilder.Build(top, ui.homeScreen!.Transform, content.Spin);
         NoInternetBuilder.Build(keptRoot);
         SaveProblemNoticeBuilder.Build(keptRoot);
         return ui;
@@ -91,35 +94,33 @@ public static class ScreensBuilder
         ui.topBar = bar.GameObject;
         var coins = Element("Coins", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(280f, 92f), new Vector2(70f, -10f));
         Paint(coins, Sprite.RoundedRect(46f), Pill);
-        Paint(Element("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, 0f)), Sprite.Icon("coin"), Color.White);
-        ui.persistCoinTxt = Label(Element("CoinText", coins, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(35f, 2f)), "0", 52f);
+        Paint(Element("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(110f, 110f), new Vector2(0f, 0f)), Sprite.Icon("coin"), Color.White);
+        ui.persistCoinTxt = Label(Element("CoinText", coins, Vector2.Zero, Vector2.One, Centre, new Vector2(-90f, 0f), new Vector2(35f, 2f)), "0", 52f);
 
         ui.settingBtn = IconButton("SettingBtn", bar, new Vector2(1f, 0.5f), new Vector2(-100f, -10f), 112f, Blue, "gear");
     }
 
     private static void BuildHomeScreen(UiManager ui, Transform parent)
     {
-        var screen = Element("HomeScreen", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var screen = Element("HomeScreen", parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         ui.homeScreen = screen.GameObject;
 
         ui.startBtn = TextButton("PlayBtn", screen, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(560f, 180f), Green, "Play", 88f, "play");
 
-        var noAds = IconButton("NoAdsBtn", screen, new Vector2(0f, 0f), new Vector2(130f, 330f), 130f, Red, "ad");
-        Label(Element("Caption", noAds.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(220f, 50f), new Vector2(0f, -6f)), "No Ads", 36f);
-        ui.noAdsBtn = noAds;
+        ui.noAdsBtn = CaptionedButton("NoAdsBtn", screen, new Vector2(0f, 0f), new Vector2(130f, 330f), Red, "ad", "No Ads");
     }
 
     private static void BuildGameplayScreen(UiManager ui, Transform parent)
     {
-        var screen = Element("GameplayScreen", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var screen = Element("GameplayScreen", parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         ui.gamplayScreen = screen.GameObject;
 
         // Between the coin counter and the settings button, which a portrait window leaves little room around.
-        var level = Element("Level", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(310f, 104f), new Vector2(14f, -110f));
+        var level = Element("Level", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(310f, 104f), new Vector2(14f, -110f));
         Face(level, Sprite.Gradient(Orange.Top, Orange.Bottom, 52f), Color.White, Darker(Orange.Bottom, 0.7f), 8f);
-        ui.levelTxt = Label(Element("LevelText", level, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 3f)), "Level 1", 58f);
+        ui.levelTxt = Label(Element("LevelText", level, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(0f, 3f)), "Level 1", 58f);
 
-        ui.timerTxt = Label(Element("TimerText", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(260f, 70f), new Vector2(0f, -200f)), "", 48f);
+        ui.timerTxt = Label(Element("TimerText", screen, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(260f, 70f), new Vector2(0f, -200f)), "", 48f);
 
         ui.restartPanelBtn = IconButton("RestartBtn", screen, new Vector2(1f, 1f), new Vector2(-100f, -250f), 112f, Orange, "retry");
 
@@ -131,8 +132,8 @@ public static class ScreensBuilder
         Paint(fieldArea, Sprite.RoundedRect(18f), Color.White.WithAlpha(0.85f));
         var field = fieldArea.GameObject.AddComponent<InputField>();
         field.characterLimit = 6;
-        field.textComponent = Label(Element("Text", fieldArea, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-16f, 0f), Vector2.Zero), "", 34f, Ink, outline: 0f);
-        var placeholder = Label(Element("Placeholder", fieldArea, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-16f, 0f), Vector2.Zero), "Lvl", 34f, InkSoft, outline: 0f);
+        field.textComponent = Label(Element("Text", fieldArea, Vector2.Zero, Vector2.One, Centre, new Vector2(-16f, 0f), Vector2.Zero), "", 34f, Ink, outline: 0f);
+        var placeholder = Label(Element("Placeholder", fieldArea, Vector2.Zero, Vector2.One, Centre, new Vector2(-16f, 0f), Vector2.Zero), "Lvl", 34f, InkSoft, outline: 0f);
         field.placeholder = placeholder;
         ui.levelInputField = field;
         ui.lvlIFBtn = SmallButton("LevelGoBtn", debug, new Vector2(160f, 0f), "Go", Blue);
@@ -150,13 +151,13 @@ public static class ScreensBuilder
 
     private static void BuildPraise(UiManager ui, Transform parent)
     {
-        var praise = Element("Praise", parent, new Vector2(0.5f, 0.68f), new Vector2(0.5f, 0.68f), new Vector2(0.5f, 0.5f), new Vector2(900f, 200f), Vector2.Zero);
+        var praise = Element("Praise", parent, new Vector2(0.5f, 0.68f), new Vector2(0.5f, 0.68f), Centre, new Vector2(900f, 200f), Vector2.Zero);
         var effects = praise.GameObject.AddComponent<TextEffects>();
         effects.popTxt = PraiseWords;
         effects.color1 = WordFaces;
         effects.color2 = WordRims;
 
-        var word = Element("Word", praise, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var word = Element("Word", praise, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         var text = word.GameObject.AddComponent<ParticleText>();
         text.label = Label(word, "", 130f);
         text.group = Fade(word);
@@ -179,21 +180,17 @@ public static class ScreensBuilder
 
     private static (Text Text, AlertAnimation Animation) AlertLine(string name, Transform parent, float height, string message)
     {
-        var line = Element(name, parent, new Vector2(0.5f, height), new Vector2(0.5f, height), new Vector2(0.5f, 0.5f), new Vector2(820f, 110f), Vector2.Zero);
+        var line = Element(name, parent, new Vector2(0.5f, height), new Vector2(0.5f, height), Centre, new Vector2(820f, 110f), Vector2.Zero);
         Paint(line, Sprite.RoundedRect(55f), Ink.WithAlpha(0.88f)).raycastTarget = false;
-        var text = Label(Element("Text", line, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), message, 58f, Color.FromHex("#FFD257"));
-        var animation = line.GameObject.AddComponent<AlertAnimation>();
-        animation.group = Fade(line);
-        animation.group.blocksRaycasts = false;
-        line.GameObject.SetActive(false);
-        return (text, animation);
+        var text = Label(Fill("Text", line), message, 58f, Color.FromHex("#FFD257"));
+        return (text, Alert(line));
     }
 
     private static PopupAnimation BuildRestartPopup(UiManager ui, Transform parent)
     {
         var (popup, panel, body) = Popup("RestartPanel", parent, "Restart?", new Vector2(840f, 700f), Orange);
         BigIcon(body, "retry", Orange, 90f);
-        Message(body, "Start this level again?\nThe coins of this try stay yours.", -330f);
+        Message(body, "Start this level again?\nThe coins of this try stay yours.", MessageSize, -330f);
         ui.restartBtn = TextButton("RestartYesBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 140f), Orange, "Restart", 62f, null);
         ui.closeRestartPanelBtn = CloseButton(panel);
         return popup;
@@ -203,9 +200,8 @@ public static class ScreensBuilder
     {
         var (popup, panel, body) = Popup("SlotOpenPanel", parent, "Extra Slot", new Vector2(860f, 860f), Purple);
         BigIcon(body, "lock", Purple, 80f);
-        Message(body, "Unlock one more slot\nand keep the level going!", -330f);
-        ui.slotCoinUnlockBtn = TextButton("SlotCoinBtn", body, new Vector2(0.5f, 0f), new Vector2(-185f, 80f), new Vector2(340f, 140f), Yellow, SlotUnlockCost.ToString(CultureInfo.InvariantCulture), 60f, "coin");
-        ui.slotRvBtn = TextButton("SlotRvBtn", body, new Vector2(0.5f, 0f), new Vector2(185f, 80f), new Vector2(340f, 140f), Green, "Free", 60f, "ad");
+        Message(body, "Unlock one more slot\nand keep the level going!", MessageSize, -330f);
+        (ui.slotCoinUnlockBtn, ui.slotRvBtn) = CoinOrAdvert(body, "SlotCoinBtn", "SlotRvBtn", SlotUnlockCost.ToString(CultureInfo.InvariantCulture));
         ui.slotCloseBtn = CloseButton(panel);
         return popup;
     }
@@ -217,16 +213,16 @@ public static class ScreensBuilder
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 130f;
-            var star = Element($"Star_{i}", stars, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2((i - 1) * 165f, i == 1 ? 10f : -14f));
-            Paint(Element("Shade", star, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, -8f)), Sprite.Icon("star"), StarShade);
-            Paint(Element("Face", star, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), Sprite.Icon("star"), StarGold);
+            var star = Element($"Star_{i}", stars, Centre, Centre, Centre, new Vector2(size, size), new Vector2((i - 1) * 165f, i == 1 ? 10f : -14f));
+            Paint(Element("Shade", star, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(0f, -8f)), Sprite.Icon("star"), StarShade);
+            Paint(Element("Face", star, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), Sprite.Icon("star"), StarGold);
             star.LocalEulerAngles = new Vector3(0f, 0f, (1 - i) * 12f);
         }
 
         var earned = Element("Earned", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(420f, 110f), new Vector2(0f, -200f));
         Paint(earned, Sprite.RoundedRect(55f), Pill);
-        Paint(Element("CoinIcon", earned, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(10f, 0f)), Sprite.Icon("coin"), Color.White);
-        ui.finishCoinTxt = Label(Element("EarnedText", earned, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-100f, 0f), new Vector2(40f, 2f)), "+0", 64f);
+        Paint(Element("CoinIcon", earned, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(120f, 120f), new Vector2(10f, 0f)), Sprite.Icon("coin"), Color.White);
+        ui.finishCoinTxt = Label(Element("EarnedText", earned, Vector2.Zero, Vector2.One, Centre, new Vector2(-100f, 0f), new Vector2(40f, 2f)), "+0", 64f);
 
         ui.rewardMeter = BuildRewardMeter(body);
 
@@ -250,16 +246,16 @@ public static class ScreensBuilder
             var (centre, width) = bands[i];
             var turn = centre * MathF.PI / 180f;
             var place = new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * radius;
-            var chip = Element($"Band_{i}", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(width * 2.4f, 78f), place);
+            var chip = Element($"Band_{i}", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(width * 2.4f, 78f), place);
             Paint(chip, Sprite.RoundedRect(30f), BandColors[i]);
             chip.LocalEulerAngles = new Vector3(0f, 0f, centre);
-            Label(Element("Value", chip, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), $"x{Multipliers[i]:0.#}", 46f);
+            Label(Element("Value", chip, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), $"x{Multipliers[i]:0.#}", 46f);
         }
 
         var needle = Element("Needle", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(22f, radius - 40f), Vector2.Zero);
         Paint(needle, Sprite.RoundedRect(11f), Color.White);
-        Paint(Element("Tip", needle, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), Vector2.Zero), Sprite.Circle(), Color.FromHex("#FFD257"));
-        Paint(Element("Hub", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), Vector2.Zero), Sprite.Circle(), Color.FromHex("#FFD257"));
+        Paint(Element("Tip", needle, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(34f, 34f), Vector2.Zero), Sprite.Circle(), Color.FromHex("#FFD257"));
+        Paint(Element("Hub", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(64f, 64f), Vector2.Zero), Sprite.Circle(), Color.FromHex("#FFD257"));
 
         var meter = dial.GameObject.AddComponent<RewardMeter>();
         meter.multiplier = Multipliers;
@@ -271,7 +267,7 @@ public static class ScreensBuilder
     {
         var (popup, _, body) = Popup("FailPanel", parent, "Out of Space!", new Vector2(860f, 800f), Red);
         BigIcon(body, "box", Red, 90f);
-        Message(body, "No slot is left for the next basket.\nGive it another go!", -330f);
+        Message(body, "No slot is left for the next basket.\nGive it another go!", MessageSize, -330f);
         ui.failretry = TextButton("RetryBtn", body, new Vector2(0.5f, 0f), new Vector2(110f, 80f), new Vector2(400f, 140f), Green, "Retry", 62f, "retry");
         ui.homeBtn = IconButton("HomeBtn", body, new Vector2(0.5f, 0f), new Vector2(-215f, 150f), 140f, Blue, "home");
         return popup;
@@ -279,7 +275,7 @@ public static class ScreensBuilder
 
     private static void BuildTapSparkle(UiManager ui, Transform parent)
     {
-        var holder = Element("TapEffect", parent, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var holder = Element("TapEffect", parent, Vector2.Zero, Vector2.Zero, Centre, Vector2.Zero, Vector2.Zero);
         ui.tapEffectT = holder;
         ui.particleSystems = [Burst("TapSparkle", holder, Vector2.Zero, 6, 60f, 16f, [Color.White, Color.FromHex("#FFE24A")], ringSize: 90f, duration: 0.35f)];
     }
@@ -288,39 +284,14 @@ public static class ScreensBuilder
     {
         var badge = Element("Badge", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -top + 70f));
         Paint(badge, Sprite.Circle(), colors.Bottom.WithAlpha(0.18f));
-        Paint(Element("Icon", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon(icon), Color.White);
+        Paint(Element("Icon", badge, Vector2.Zero, Vector2.One, Centre, new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon(icon), Color.White);
     }
-
-    private static void Message(Transform body, string text, float y) =>
-        Label(Element("Message", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(720f, 150f), new Vector2(0f, y)), text, 44f, InkSoft, outline: 0f);
 
     private static Button SmallButton(string name, Transform parent, Vector2 position, string text, (Color Top, Color Bottom) colors)
     {
         var button = Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 64f), position);
         var face = Paint(button, Sprite.Gradient(colors.Top, colors.Bottom, 20f), Color.White);
-        Label(Element("Label", button, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), text, 34f);
-        var component = button.GameObject.AddComponent<Button>();
-        component.targetGraphic = face;
-        return component;
-    }
-
-    private static UiBurst Burst(string name, Transform parent, Vector2 position, int pieces, float radius, float pieceSize, Color[] colors, float ringSize = 0f, float duration = 0.6f)
-    {
-        var holder = Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, position);
-        var burst = holder.GameObject.AddComponent<UiBurst>();
-        burst.pieceCount = pieces;
-        burst.radius = radius;
-        burst.pieceSize = pieceSize;
-        burst.colors = colors;
-        burst.ringSize = ringSize;
-        burst.duration = duration;
-        return burst;
-    }
-
-    private static CanvasGroup Fade(Transform element)
-    {
-        var group = element.GameObject.AddComponent<CanvasGroup>();
-        group.interactable = false;
-        return group;
+        Label(Fill("Label", button), text, 34f);
+        return AsButton(button, face);
     }
 }

@@ -138,7 +138,7 @@ public sealed partial class UiManager
     }
 
     /// <summary>A full basket paid the wallet: the level's count goes up and the counter runs to the new balance.</summary>
-    private void OnCoinsEarned(int coins)
+    public void AddCoinsEarned(int coins)
     {
         coinsEarnedInLevel += coins;
         var end = EconomyManager.Coins;
@@ -175,22 +175,5 @@ public sealed partial class UiManager
         }
 
         counterPunches[text] = text.Transform.PunchScale(punch, 0.1f, 6, 0.8f);
-    }
-
-    // A screens manager left behind by an engine that is gone must not take the live level's loss.
-    private void OnSlotOfferAfterLoss()
-    {
-        if (Instance == this)
-        {
-            OpenSlotOffer(afterLoss: true);
-        }
-    }
-
-    private void OnLosePopupRequested()
-    {
-        if (Instance == this)
-        {
-            ShowLosePopup();
-        }
     }
 }

@@ -39,8 +39,15 @@ public sealed partial class UiManager
         return (int)Math.Min(number - 1, levelCount - 1);
     }
 
-    /// <summary>Opens the slot-unlock offer for a tap on a locked slot during play.</summary>
-    public void SlotPopUp() => OpenSlotOffer(afterLoss: false);
+    /// <summary>
+    /// Opens the slot-unlock offer: for a tap on a locked slot during play, or <paramref name="afterLoss"/>, when a
+    /// loss found a slot still locked; closing it then with no slot free shows the lose popup.
+    /// </summary>
+    public void SlotPopUp(bool afterLoss = false)
+    {
+        isSlotOfferAfterLoss = afterLoss;
+        slotOpenPanel?.Show();
+    }
 
     /// <summary>Unlocks a slot for coins, or says that the coins are short and leaves the offer open.</summary>
     public void SlotCoinUnlockClicked()
@@ -128,11 +135,5 @@ public sealed partial class UiManager
         VibrationController.Vibrate(VibrationController.VibrationType.Medium);
         GameController.Instance?.isPlaying = false;
         ShowWinPopup();
-    }
-
-    private void OpenSlotOffer(bool afterLoss)
-    {
-        isSlotOfferAfterLoss = afterLoss;
-        slotOpenPanel?.Show();
     }
 }

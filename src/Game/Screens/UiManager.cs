@@ -9,12 +9,12 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Home;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
-using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Screens;
 
@@ -39,8 +39,10 @@ public sealed partial class UiManager : Component
 
     private static readonly Vector3 PressPunch = new(0.1f);
 
-    /// <summary>The live screens manager, set when it is created.</summary>
-    public static UiManager? Instance { get; private set; }
+    private static UiManager? instance;
+
+    /// <summary>The live screens manager, set when it is created; a destroyed one reads as none.</summary>
+    public static UiManager? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>The UI camera, stacked over each scene's main camera.</summary>
     public Camera? UiCam;
@@ -197,9 +199,9 @@ public sealed partial class UiManager : Component
             return;
         }
 
-        if (!ScreenLinks.TutorialCompleted)
+        if (TutorialManager.Instance is { tutorialCompleted: false } tutorial)
         {
-            ScreenLinks.TriggerTutorialTap?.Invoke();
+            tutorial.TapIsTriggered(TutorialAction.PlayButton);
         }
 
         BtnEffects(startBtn, () => LoadBoard(StartLevelOnBoard));
@@ -289,13 +291,13 @@ public sealed partial class UiManager : Component
     /// <summary>Opens the no-ads offer.</summary>
     public void ShowAdsPopup() => BtnEffects(noAdsBtn, () =>
     {
-        if (ScreenLinks.ShowNoAdsOffer is { } show)
+        if (PopupManager.Instance is { } offers)
         {
-            show();
+            offers.ShowNoAdsOffer();
         }
         else
         {
-            Log.Info("UiManager: there are no offer popups yet; the no-ads offer is not shown.");
+            Log.Info("UiManager: there are no offer popups; the no-ads offer is not shown.");
         }
     });
 
@@ -349,54 +351,14 @@ public sealed partial class UiManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
-
-        // The screens start every level behind the loader, so a freshly opened board waits for them.
-        GameController.StartsLevelOnBoardLoad = false;
+        instance = this;
     }
 
-    protected override void OnEnable()
-    {
-        LevelManager.LevelStarted += OnLevelStarted;
-        LevelManager.WinPopupRequested += ShowWinPopup;
-        LevelManager.SlotOfferAfterLossRequested += OnSlotOfferAfterLoss;
-        LevelManager.LosePopupRequested += OnLosePopupRequested;
-        LevelManager.CoinsEarned += OnCoinsEarned;
-        SpawnManager.UiCameraStackRequested += AddUiCameraStack;
-        GameController.PraisePlayed += PlayPraise;
-        EmptySlots.SlotPopUpRequested += SlotPopUp;
-        SlotManager.OneSpaceLeft += PlayOneSpaceLeft;
-        MaxManager.OnDoubleRewardEarned += GiveDoubleCoinAdReward;
-        MaxManager.OnSlotUnlockRewardEarned += UnlockSlot;
-        HomeLinks.AddUiCameraStack = AddUiCameraStack;
-        BoardFraming.FreeArea = FreeBoardArea;
-    }
-
-    protected override void OnDisable()
-    {
-        LevelManager.LevelStarted -= OnLevelStarted;
-        LevelManager.WinPopupRequested -= ShowWinPopup;
-        LevelManager.SlotOfferAfterLossRequested -= OnSlotOfferAfterLoss;
-        LevelManager.LosePopupRequested -= OnLosePopupRequested;
-        LevelManager.CoinsEarned -= OnCoinsEarned;
-        SpawnManager.UiCameraStackRequested -= AddUiCameraStack;
-        GameController.PraisePlayed -= PlayPraise;
-        EmptySlots.SlotPopUpRequested -= SlotPopUp;
-        SlotManager.OneSpaceLeft -= PlayOneSpaceLeft;
-        MaxManager.OnDoubleRewardEarned -= GiveDoubleCoinAdReward;
-        MaxManager.OnSlotUnlockRewardEarned -= UnlockSlot;
-        if (HomeLinks.AddUiCameraStack == AddUiCameraStack)
-        {
-            HomeLinks.AddUiCameraStack = null;
-        }
-
-        if (BoardFraming.FreeArea == FreeBoardArea)
-        {
-            BoardFraming.FreeArea = null;
-        }
-    }
-
-    private Rect FreeBoardArea() => BoardRoom.Measure(uiCanvas, gamplayScreen, topBar);
+    /// <summary>
+    /// The part of the window, in pixels, that the screens leave to the board: between the power bar and the banner
+    /// below and the top bar above, so the board is framed clear of every bar and button.
+    /// </summary>
+    public Rect FreeBoardArea() => BoardRoom.Measure(uiCanvas, gamplayScreen, topBar);
 
     protected override void Start()
     {
@@ -452,7 +414,7 @@ public sealed partial class UiManager : Component
     }
 
     /// <summary>The level on the new board has started: its label, its coin count from 0, and play on after a restart.</summary>
-    private void OnLevelStarted(string label)
+    public void ShowLevelStarted(string label)
     {
         levelTxt?.text = label;
         coinsEarnedInLevel = 0;
@@ -462,8 +424,4 @@ public sealed partial class UiManager : Component
             GameController.Instance?.isPlaying = true;
         }
     }
-
-    private void PlayPraise() => textEffects?.Play();
-
-    private void PlayOneSpaceLeft() => oneSpaceAnim?.Play();
 }

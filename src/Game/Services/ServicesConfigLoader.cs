@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.RemoteConfig;
 
@@ -23,8 +24,6 @@ public static class ServicesConfigLoader
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the file and logs every problem with its path.</summary>
     public static ServicesConfig Load(string path)
@@ -39,9 +38,9 @@ public static class ServicesConfigLoader
     }
 
     /// <summary>Loads the file and returns every problem found, for tests.</summary>
-    public static (ServicesConfig Config, List<ConfigProblem> Problems) Read(string path)
+    public static (ServicesConfig Config, List<ContentProblem> Problems) Read(string path)
     {
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         JsonDocument document;
         try
         {
@@ -49,7 +48,7 @@ public static class ServicesConfigLoader
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
         {
-            problems.Add(new ConfigProblem("file", FirstLine(exception.Message)));
+            problems.Add(ContentProblem.OfFile(exception));
             return (new ServicesConfig(null, null, null, null), problems);
         }
 
@@ -58,7 +57,7 @@ public static class ServicesConfigLoader
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                problems.Add(new ConfigProblem("file", "the file must hold one JSON object"));
+                problems.Add(new ContentProblem("file", "the file must hold one JSON object"));
                 return (new ServicesConfig(null, null, null, null), problems);
             }
 
@@ -71,12 +70,12 @@ public static class ServicesConfigLoader
         }
     }
 
-    private static T? ReadSection<T>(JsonElement root, string name, List<ConfigProblem> problems, Func<Section, T> read)
+    private static T? ReadSection<T>(JsonElement root, string name, List<ContentProblem> problems, Func<Section, T> read)
         where T : class
     {
         if (!root.TryGetProperty(name, out var element) || element.ValueKind != JsonValueKind.Object)
         {
-            problems.Add(new ConfigProblem(name, "missing or not an object"));
+            problems.Add(new ContentProblem(name, "missing or not an object"));
             return null;
         }
 
@@ -152,20 +151,14 @@ public static class ServicesConfigLoader
 
     private static bool IsAdUnitId(string id) => id.Length == AdUnitIdLength && id.All(char.IsAsciiHexDigit);
 
-    private static string FirstLine(string message)
-    {
-        var end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
-    }
-
     /// <summary>One object of the file, collecting the problems of its fields under their full names.</summary>
     private sealed class Section(string name, JsonElement element)
     {
         public string Name => name;
 
-        public List<ConfigProblem> Problems { get; } = [];
+        public List<ContentProblem> Problems { get; } = [];
 
-        public void Problem(string field, string reason) => Problems.Add(new ConfigProblem($"{name}.{field}", reason));
+        public void Problem(string field, string reason) => Problems.Add(new ContentProblem($"{name}.{field}", reason));
 
         public string String(string field, Func<string, bool> isValid, string rule)
         {

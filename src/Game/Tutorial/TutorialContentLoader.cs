@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Tutorial;
 
@@ -22,8 +22,6 @@ public static class TutorialContentLoader
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked steps, with every problem logged under the file's path.</summary>
     public static TutorialContent Load(string path)
@@ -38,29 +36,24 @@ public static class TutorialContentLoader
     }
 
     /// <summary>The checked steps and every problem found, for tests.</summary>
-    public static (TutorialContent Content, List<ConfigProblem> Problems) Read(string path)
+    public static (TutorialContent Content, List<ContentProblem> Problems) Read(string path)
     {
-        TutorialFile? file;
-        try
+        var file = ContentFile.Read<TutorialFile>(path, out var error, Json);
+        if (error is not null)
         {
-            file = JsonSerializer.Deserialize<TutorialFile>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var end = exception.Message.IndexOfAny(['\r', '\n']);
-            return (TutorialContent.Empty, [new ConfigProblem("file", (end < 0 ? exception.Message : exception.Message[..end]) + "; the tutorial is off")]);
+            return (TutorialContent.Empty, [new ContentProblem(ContentProblem.WholeFile, error + "; the tutorial is off")]);
         }
 
         if (file?.steps is not { Length: > 0 } steps)
         {
-            return (TutorialContent.Empty, [new ConfigProblem("steps", "the file lists no steps; the tutorial is off")]);
+            return (TutorialContent.Empty, [new ContentProblem("steps", "the file lists no steps; the tutorial is off")]);
         }
 
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         var fade = file.fadeDuration;
         if (!(fade > 0f) || float.IsInfinity(fade))
         {
-            problems.Add(new ConfigProblem(nameof(file.fadeDuration), $"{fade} is not a positive rate; using {TutorialContent.DefaultFadeDuration}"));
+            problems.Add(new ContentProblem(nameof(file.fadeDuration), $"{fade} is not a positive rate; using {TutorialContent.DefaultFadeDuration}"));
             fade = TutorialContent.DefaultFadeDuration;
         }
 
@@ -73,29 +66,29 @@ public static class TutorialContentLoader
         return (new TutorialContent(fade, checkedSteps), problems);
     }
 
-    private static TutorialStep? Checked(TutorialStep? step, string field, List<ConfigProblem> problems)
+    private static TutorialStep? Checked(TutorialStep? step, string field, List<ContentProblem> problems)
     {
         if (step is null)
         {
-            problems.Add(new ConfigProblem(field, "the step is empty; it is skipped"));
+            problems.Add(new ContentProblem(field, "the step is empty; it is skipped"));
             return null;
         }
 
         if (!Enum.IsDefined(step.completedBy))
         {
-            problems.Add(new ConfigProblem($"{field}.{nameof(step.completedBy)}", $"{(int)step.completedBy} is not an action; the step is skipped"));
+            problems.Add(new ContentProblem($"{field}.{nameof(step.completedBy)}", $"{(int)step.completedBy} is not an action; the step is skipped"));
             return null;
         }
 
         if (step.specificTap && step.completedBy == TutorialAction.None)
         {
-            problems.Add(new ConfigProblem($"{field}.{nameof(step.completedBy)}", "the step waits for an action but names none; it is skipped"));
+            problems.Add(new ContentProblem($"{field}.{nameof(step.completedBy)}", "the step waits for an action but names none; it is skipped"));
             return null;
         }
 
         if (!float.IsFinite(step.waitTime) || !float.IsFinite(step.tapOffset.X) || !float.IsFinite(step.tapOffset.Y) || !float.IsFinite(step.tapOffset.Z))
         {
-            problems.Add(new ConfigProblem(field, "its wait or hand offset is not a number; the step is skipped"));
+            problems.Add(new ContentProblem(field, "its wait or hand offset is not a number; the step is skipped"));
             return null;
         }
 
@@ -107,7 +100,7 @@ public static class TutorialContentLoader
         return step;
     }
 
-    private static string[] KnownOperations(string[]? names, string field, List<ConfigProblem> problems)
+    private static string[] KnownOperations(string[]? names, string field, List<ContentProblem> problems)
     {
         var known = new List<string>();
         foreach (var name in names ?? [])
@@ -118,7 +111,7 @@ public static class TutorialContentLoader
             }
             else
             {
-                problems.Add(new ConfigProblem(field, $"'{name}' is not an operation of the tutorial (one of {string.Join(", ", TutorialManager.StepOperations)}); it is dropped"));
+                problems.Add(new ContentProblem(field, $"'{name}' is not an operation of the tutorial (one of {string.Join(", ", TutorialManager.StepOperations)}); it is dropped"));
             }
         }
 

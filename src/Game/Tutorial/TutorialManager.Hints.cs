@@ -3,9 +3,9 @@ using System.Globalization;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
 using Vellumark.Game.Foundation.Levels;
-using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 
 namespace Vellumark.Game.Tutorial;
@@ -121,14 +121,13 @@ public sealed partial class TutorialManager
         }
     }
 
-    /// <summary>A new board: the last board's hints go, and a list step that was on screen starts again from its beginning.</summary>
-    private void ResetForNewBoard()
+    /// <summary>
+    /// A new board: the last board's hints go, and a list step that was on screen starts again from its beginning.
+    /// The board is let go without resuming it, since nothing of the new board runs yet.
+    /// </summary>
+    public void ResetForNewBoard()
     {
-        if (!OwnGame)
-        {
-            return;
-        }
-
+        stepRunning = false;
         var resume = (runningStepIndex >= 0 && runningStepIndex == currentStepIndex) || (waitingStepIndex >= 0 && waitingStepIndex == currentStepIndex);
         StopTutorialRoutines();
         if (resume)
@@ -148,16 +147,6 @@ public sealed partial class TutorialManager
         StopCoroutine(radiusRoutine);
         radiusRoutine = null;
         TakeOverlayDown();
-    }
-
-    /// <summary>The helicopter takes its pick: the VIP pick hint has done its job.</summary>
-    private void OnVipPick(DraggableCube cube)
-    {
-        if (tapOnBox && OwnGame)
-        {
-            tapOnBox = false;
-            DisableHand();
-        }
     }
 
     private IEnumerator WaitAndFindBox(int stepIndex)
@@ -186,7 +175,7 @@ public sealed partial class TutorialManager
     /// </summary>
     private IEnumerator ShowTap()
     {
-        yield return new WaitUntil(() => PlayBlocks.isVipUsed);
+        yield return new WaitUntil(() => PowerManager.Instance is { isVipUsed: true });
         var baskets = SpawnManager.Instance?.spawnedCubeScripts ?? [];
         if ((baskets.Find(c => c.colorsType == ColorType.Red && !c.isTakenOut) ?? baskets.Find(c => !c.isTakenOut)) is { } basket)
         {
@@ -196,7 +185,7 @@ public sealed partial class TutorialManager
             FocusEffectInDirectMessage(VipPickMessage, ShowHand);
         }
 
-        yield return new WaitUntil(() => !tapOnBox || !PlayBlocks.isVipUsed);
+        yield return new WaitUntil(() => !tapOnBox || PowerManager.Instance is not { isVipUsed: true });
         if (tapOnBox)
         {
             tapOnBox = false;

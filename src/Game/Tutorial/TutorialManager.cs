@@ -10,8 +10,7 @@ using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
-using Vellumark.Game.Home;
-using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Tutorial;
@@ -96,14 +95,23 @@ public sealed partial class TutorialManager : Component
     private Coroutine? radiusRoutine;
     private Coroutine? timingRoutine;
 
-    /// <summary>The game this manager belongs to; play's static events of another (a later game in the same process) pass it by.</summary>
-    private GameEngine? engine;
+    private bool stepRunning;
 
-    /// <summary>A step or hint holds the board: basket taps and gate exits wait. Kept with the other play blocks.</summary>
+    /// <summary>
+    /// A step or hint holds the board: basket taps and gate exits wait. Clearing it lets every tube feed again and
+    /// runs the loss test, so a level never stalls with a fitting ball waiting.
+    /// </summary>
     public bool isStepRunning
     {
-        get => PlayBlocks.isStepRunning;
-        set => PlayBlocks.SetStepRunning(value);
+        get => stepRunning;
+        set
+        {
+            stepRunning = value;
+            if (!value)
+            {
+                SlotManager.Instance?.ResumeAfterBlock();
+            }
+        }
     }
 
     /// <summary>The next step in list order.</summary>
@@ -175,6 +183,12 @@ public sealed partial class TutorialManager : Component
 
         StartStep(index);
     }
+
+    /// <summary>
+    /// A tap that the board (a Red basket on the first level) or the power bar reports without naming an action; of
+    /// the steps, only the first level's Red basket step waits for such a tap.
+    /// </summary>
+    public void TapIsTriggered() => TapIsTriggered(TutorialAction.RedBasket);
 
     /// <summary>The game reports an action; it finishes the running step only when it is the one the step waits for.</summary>
     public void TapIsTriggered(TutorialAction action)
@@ -294,7 +308,6 @@ public sealed partial class TutorialManager : Component
     protected override void Awake()
     {
         instance = this;
-        engine = GameEngine.Current;
         if (Settings.GetInt(TutorialCompletedKey) == 1)
         {
             tutorialCompleted = true;
@@ -308,40 +321,6 @@ public sealed partial class TutorialManager : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        HomeLinks.IsTutorialCompleted = IsCompleted;
-        HomeLinks.RunCurrentTutorialStep = RunCurrentStep;
-        ScreenLinks.IsTutorialCompleted = IsCompleted;
-        ScreenLinks.TriggerTutorialTap = OnPlayTapped;
-        PlayBlocks.TapIsTriggered += OnBoardTapReported;
-        PlayBlocks.ConditionalStepRequested += OnConditionalStepRequested;
-        PlayBlocks.LastThirdSlotUsed += OnThirdSlotUsed;
-        PlayBlocks.VipPickTapped += OnVipPick;
-        PlayBlocks.LevelReset += ResetForNewBoard;
-    }
-
-    protected override void OnDisable()
-    {
-        if (HomeLinks.RunCurrentTutorialStep == RunCurrentStep)
-        {
-            HomeLinks.IsTutorialCompleted = null;
-            HomeLinks.RunCurrentTutorialStep = null;
-        }
-
-        if (ScreenLinks.TriggerTutorialTap == OnPlayTapped)
-        {
-            ScreenLinks.IsTutorialCompleted = null;
-            ScreenLinks.TriggerTutorialTap = null;
-        }
-
-        PlayBlocks.TapIsTriggered -= OnBoardTapReported;
-        PlayBlocks.ConditionalStepRequested -= OnConditionalStepRequested;
-        PlayBlocks.LastThirdSlotUsed -= OnThirdSlotUsed;
-        PlayBlocks.VipPickTapped -= OnVipPick;
-        PlayBlocks.LevelReset -= ResetForNewBoard;
-    }
-
     /// <summary>
     /// While anything of the tutorial is up or waits: the overlay steps aside under an open popup, the free-slot
     /// hint goes once its slot can no longer be opened, and a step that waited for the popups starts.
@@ -349,7 +328,7 @@ public sealed partial class TutorialManager : Component
     protected override void Update()
     {
         var isUp = waitingStepIndex >= 0 || tutorialElement is { ActiveSelf: true } || MessageShown;
-        if (tutorialCompleted || !OwnGame || !isUp)
+        if (tutorialCompleted || !isUp)
         {
             return;
         }
@@ -369,37 +348,6 @@ public sealed partial class TutorialManager : Component
             {
                 StartStep(index);
             }
-        }
-    }
-
-    private bool OwnGame => GameEngine.Current == engine;
-
-    private bool IsCompleted() => tutorialCompleted || !OwnGame;
-
-    private void OnPlayTapped() => TapIsTriggered(TutorialAction.PlayButton);
-
-    /// <summary>The board reports only one action of its own: a Red basket tapped on the first level.</summary>
-    private void OnBoardTapReported()
-    {
-        if (OwnGame)
-        {
-            TapIsTriggered(TutorialAction.RedBasket);
-        }
-    }
-
-    private void OnConditionalStepRequested(int stepIndex)
-    {
-        if (OwnGame)
-        {
-            RunStepImmediately(stepIndex);
-        }
-    }
-
-    private void OnThirdSlotUsed()
-    {
-        if (OwnGame)
-        {
-            LastThirdSlotUsed();
         }
     }
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Screens.Meta.Offers;
+using static Vellumark.Game.Foundation.Helpers.ObjectTree;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Tutorial;
 
@@ -20,7 +21,6 @@ public static class TutorialOverlayBuilder
 
     private const float HandSize = 190f;
 
-    private static readonly Color Ink = Color.FromHex("#2A2F66");
     private static readonly Color Accent = Color.FromHex("#FFD257");
 
     /// <summary>Builds the overlay and the manager under <paramref name="keptRoot"/>.</summary>
@@ -35,10 +35,10 @@ public static class TutorialOverlayBuilder
         manager.tutorialCanvas = canvas;
         manager.overlayGroup = canvasObject.AddComponent<CanvasGroup>();
 
-        var element = Element("TutorialElement", canvasObject.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var element = Fill("TutorialElement", canvasObject.Transform);
         manager.tutorialElement = element.GameObject;
 
-        var maskImage = Element("SpotlightMask", element, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Image>();
+        var maskImage = Fill("SpotlightMask", element).GameObject.AddComponent<Image>();
         maskImage.raycastTarget = false;
         maskImage.material = new Material("SpotlightMask", ShaderKind.SpotlightMask);
         var mask = maskImage.GameObject.AddComponent<CircleMaskController>();
@@ -52,17 +52,17 @@ public static class TutorialOverlayBuilder
         manager.maskController = mask;
         manager.minRadius = 0.11f;
 
-        var hand = Element("Hand", element, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var hand = Element("Hand", element, Centre, Centre, Centre, Vector2.Zero, Vector2.Zero);
         mask.circleTarget = hand.GameObject.GetComponent<RectTransform>();
         manager.handObject = hand.GameObject;
-        var icon = Element("Icon", hand, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var icon = Element("Icon", hand, Centre, Centre, Centre, Vector2.Zero, Vector2.Zero);
         manager.handIcon = icon;
 
         // The fingertip is near the icon's top edge; the pivot sits on it, so the tip touches the point.
-        var shadow = Element("Shadow", icon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.95f), new Vector2(HandSize + 14f, HandSize + 14f), new Vector2(8f, -14f));
-        Paint(shadow, Sprite.Icon("hand"), Ink.WithAlpha(0.55f));
-        var glyph = Element("Glyph", icon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.95f), new Vector2(HandSize, HandSize), new Vector2(0f, -16f));
-        Paint(glyph, Sprite.Icon("hand"), Color.White);
+        var shadow = Element("Shadow", icon, Centre, Centre, new Vector2(0.5f, 0.95f), new Vector2(HandSize + 14f, HandSize + 14f), new Vector2(8f, -14f));
+        Paint(shadow, Sprite.Icon("hand"), Ink.WithAlpha(0.55f)).raycastTarget = false;
+        var glyph = Element("Glyph", icon, Centre, Centre, new Vector2(0.5f, 0.95f), new Vector2(HandSize, HandSize), new Vector2(0f, -16f));
+        Paint(glyph, Sprite.Icon("hand"), Color.White).raycastTarget = false;
         hand.GameObject.SetActive(false);
         element.GameObject.SetActive(false);
 
@@ -101,47 +101,14 @@ public static class TutorialOverlayBuilder
     /// <summary>A cream card with a soft edge, like the popups' panels, with a yellow hand badge on its top edge.</summary>
     private static (GameObject Panel, Text Text) BuildMessagePanel(Transform parent)
     {
-        var panel = Element("MessagePanel", parent, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.5f), new Vector2(900f, 250f), Vector2.Zero);
-        PanelKit.Face(panel, Sprite.RoundedRect(60f), PanelKit.PanelFace, PanelKit.PanelEdge, 12f).raycastTarget = false;
-        var badge = Element("Badge", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(104f, 104f), new Vector2(0f, 6f));
-        Paint(badge, Sprite.Gradient(Color.FromHex("#FFE07A"), Color.FromHex("#FFA928"), 52f), Color.White);
-        Paint(Element("Icon", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon("hand"), Color.White);
+        var panel = Element("MessagePanel", parent, new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.7f), Centre, new Vector2(900f, 250f), Vector2.Zero);
+        Face(panel, Sprite.RoundedRect(60f), PanelFace, PanelEdge, 12f).raycastTarget = false;
+        var badge = Element("Badge", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(104f, 104f), new Vector2(0f, 6f));
+        Paint(badge, Sprite.Gradient(Yellow.Top, Yellow.Bottom, 52f), Color.White).raycastTarget = false;
+        Paint(Element("Icon", badge, Vector2.Zero, Vector2.One, Centre, new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon("hand"), Color.White).raycastTarget = false;
 
-        var label = Element("Text", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-70f, -60f), new Vector2(0f, -12f)).GameObject.AddComponent<Text>();
-        label.fontSize = 46f;
-        label.bold = true;
-        label.alignment = TextAlignment.MiddleCenter;
-        label.color = Ink;
-        label.raycastTarget = false;
+        var label = Label(Element("Text", panel, Vector2.Zero, Vector2.One, Centre, new Vector2(-70f, -60f), new Vector2(0f, -12f)), "", 46f, Ink, outline: 0f);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, label);
-    }
-
-    private static GameObject Child(string name, Transform parent)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        return child;
-    }
-
-    private static Transform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
-    {
-        var element = Child(name, parent);
-        var rect = element.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.pivot = pivot;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return element.Transform;
-    }
-
-    private static void Paint(Transform element, Sprite sprite, Color color)
-    {
-        var image = element.GameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        image.preserveAspect = sprite.Shape is SpriteShape.Icon;
-        image.raycastTarget = false;
     }
 }

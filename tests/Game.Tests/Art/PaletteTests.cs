@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Game.Art;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
 
@@ -38,7 +39,7 @@ public sealed class PaletteTests
     [InlineData(Vision.Tritanopia, 10)]
     public void EveryTwoColours_StayClearlyApart_AlsoForColourBlindPlayers(Vision vision, double least)
     {
-        var shipped = BoardTuningLoader.Load(BoardTuningLoader.DefaultPath).Colors;
+        var shipped = BoardTuningLoader.Load(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName)).Colors;
         Assert.Equal(Colors, shipped.Select(c => c.Color));
         var tables = new[] { ("shipped", shipped.Select(c => c.Shades).ToList()), ("kit", Colors.Select(Palette.Of).ToList()) };
         foreach (var (table, sets) in tables)

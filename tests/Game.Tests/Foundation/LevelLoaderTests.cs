@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.Tests.Foundation;
@@ -15,7 +16,7 @@ public sealed class LevelLoaderTests : IDisposable
     [Fact]
     public void EveryShippedLevel_LoadsAndValidates()
     {
-        var paths = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder);
+        var paths = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels);
 
         Assert.True(paths.Count >= 13, $"only {paths.Count} levels ship");
         foreach (var path in paths)

@@ -47,11 +47,22 @@ public sealed class BootSceneTests : IDisposable
         host.Boot(SceneCatalog.BootIndex);
         Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 120));
 
-        LevelManager.Instance!.roadMapIndex = 7;
+        // The third level shown gets no interstitial; the eighth asks for one, which shows when one is loaded.
+        var answers = new List<AdResult>();
+        LevelManager.Instance!.roadMapIndex = 2;
+        MaxManager.Instance!.ShowInterstitial(answers.Add);
+        host.Step();
+        Assert.Equal(AdResult.Declined, Assert.Single(answers));
+        LevelManager.Instance.roadMapIndex = 7;
+        MaxManager.Instance.ShowInterstitial(answers.Add);
+        host.Step();
+        Assert.True(MaxManager.Instance.ShowingFormat == AdFormat.Interstitial || answers[^1] == AdResult.NotReady);
 
-        Assert.Equal(7, MaxManager.CurrentRoadMapIndex!());
-        Assert.Equal(7, HomeLinks.ReadRoadMapIndex());
-        Assert.Equal(LevelManager.Instance.levelsData.Length, HomeLinks.ReadLevelCount());
+        // Built again, the map marks the level flow's current level.
+        var map = PathController.Instance!;
+        map.LoadAllHomeData();
+        Assert.True(map.totalBtns[7].particleObj!.ActiveSelf);
+        Assert.False(map.totalBtns[5].particleObj!.ActiveSelf);
     }
 
     public void Dispose()

@@ -1,32 +1,36 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
+using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Scenes;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Home;
 
 /// <summary>
-/// The real home scene behind a boot scene that holds only the loader, with the level flow's numbers set by the
-/// test; the home map's links are put back afterwards so no test sees another's wiring.
+/// The real home scene behind a boot scene that holds only the loader and a level flow with a list of the given
+/// length, and, when asked, a tutorial of one step that has no content, so running it completes it at once.
 /// </summary>
 public sealed class HomeFixture : IDisposable
 {
-    private readonly Func<int> readIndex = HomeLinks.ReadRoadMapIndex;
-    private readonly Action<int> writeIndex = HomeLinks.WriteRoadMapIndex;
-    private readonly Func<int> readCount = HomeLinks.ReadLevelCount;
-    private int roadMapIndex;
-
-    public HomeFixture(int levelCount, int? savedRoadMapIndex = null, int? savedLevelStartAt = null)
+    public HomeFixture(int levelCount, int? savedRoadMapIndex = null, int? savedLevelStartAt = null, bool? tutorialCompleted = null)
     {
         Host = new HeadlessHost(scenes =>
         {
-            scenes.Register(0, "Boot", _ => new GameObject("Managers").AddComponent<SceneLoader>());
+            scenes.Register(0, "Boot", _ =>
+            {
+                var managers = new GameObject("Managers");
+                managers.AddComponent<SceneLoader>();
+                managers.AddComponent<LevelManager>().levelsData = new LevelData?[levelCount];
+                if (tutorialCompleted is not null)
+                {
+                    managers.AddComponent<TutorialManager>().stepBindings = [new StepBinding()];
+                }
+            });
             scenes.Register(1, HomeSceneBuilder.SceneName, HomeSceneBuilder.Build);
         });
-        HomeLinks.ReadRoadMapIndex = () => roadMapIndex;
-        HomeLinks.WriteRoadMapIndex = value => roadMapIndex = value;
-        HomeLinks.ReadLevelCount = () => levelCount;
         if (savedRoadMapIndex is { } index)
         {
             Settings.SetInt(PathController.RoadMapIndexKey, index);
@@ -36,11 +40,16 @@ public sealed class HomeFixture : IDisposable
         {
             Settings.SetInt(PathFollower.LevelStartAtKey, start);
         }
+
+        if (tutorialCompleted is true)
+        {
+            Settings.SetInt(TutorialManager.TutorialCompletedKey, 1);
+        }
     }
 
     public HeadlessHost Host { get; }
 
-    public int RoadMapIndex => roadMapIndex;
+    public int RoadMapIndex => LevelManager.Instance!.roadMapIndex;
 
     public PathController Map => PathController.Instance!;
 
@@ -54,11 +63,5 @@ public sealed class HomeFixture : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        HomeLinks.ReadRoadMapIndex = readIndex;
-        HomeLinks.WriteRoadMapIndex = writeIndex;
-        HomeLinks.ReadLevelCount = readCount;
-        Settings.Store = SettingsStore.CreateInMemory();
-    }
+    public void Dispose() => Settings.Store = SettingsStore.CreateInMemory();
 }

@@ -6,6 +6,7 @@ using Vellumark.Engine.Services;
 using Vellumark.Engine.Splines;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Home;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Home;
 
@@ -181,22 +182,11 @@ public sealed class PathControllerTests
     [MemberData(nameof(Tutorials))]
     public void AfterInit_TakesTheSavedIndex_SwitchesMultiTouchOff_AndRunsAnOpenTutorial(bool? completed, bool runs)
     {
-        var ran = 0;
-        HomeLinks.IsTutorialCompleted = completed is { } done ? () => done : null;
-        HomeLinks.RunCurrentTutorialStep = () => ran++;
-        try
-        {
-            using var home = new HomeFixture(30, savedRoadMapIndex: 7).BootToHome();
+        using var home = new HomeFixture(30, savedRoadMapIndex: 7, tutorialCompleted: completed).BootToHome();
 
-            Assert.Equal(7, home.RoadMapIndex);
-            Assert.False(Pointer.MultiTouchEnabled);
-            Assert.Equal(runs ? 1 : 0, ran);
-        }
-        finally
-        {
-            HomeLinks.IsTutorialCompleted = null;
-            HomeLinks.RunCurrentTutorialStep = null;
-        }
+        Assert.Equal(7, home.RoadMapIndex);
+        Assert.False(Pointer.MultiTouchEnabled);
+        Assert.Equal(runs, TutorialManager.Instance?.stepBindings[0].isCompleted ?? false);
     }
 
     [Fact]

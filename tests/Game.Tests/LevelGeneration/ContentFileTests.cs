@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.LevelGeneration;
 
@@ -43,7 +44,7 @@ public sealed class ContentFileTests : IDisposable
 
         var (_, problems) = LevelTemplateLoader.Read(path);
 
-        Assert.Equal([new LevelProblem("boxes", $"{LevelLimits.MaxBaskets + 1} baskets are more than the {LevelLimits.MaxBaskets} a level may have")], problems);
+        Assert.Equal([new ContentProblem("boxes", $"{LevelLimits.MaxBaskets + 1} baskets are more than the {LevelLimits.MaxBaskets} a level may have")], problems);
     }
 
     [Fact]
@@ -64,7 +65,7 @@ public sealed class ContentFileTests : IDisposable
     [Fact]
     public void EveryShippedTemplate_IsValid()
     {
-        var library = LevelTemplateLoader.LoadFolder(LevelTemplateLoader.DefaultFolder);
+        var library = LevelTemplateLoader.LoadFolder(ContentRoot.Shipped.LevelTemplates);
 
         Assert.Empty(library.Problems);
         Assert.True(library.Templates.Count >= 4);

@@ -1,5 +1,6 @@
 using System.Text;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.LevelGeneration;
 
@@ -8,18 +9,18 @@ namespace Vellumark.Game.Tests.LevelGeneration;
 public sealed class ShippedLevelListTests
 {
     private static readonly Lazy<List<LevelData>> Shipped = new(() =>
-        [.. LevelLoader.ReadLevelList(LevelLoader.DefaultFolder).Select(path => LevelLoader.Load(path) ?? throw new InvalidDataException(path))]);
+        [.. LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels).Select(path => LevelLoader.Load(path) ?? throw new InvalidDataException(path))]);
 
     [Fact]
     public void EveryShippedFile_IsExactlyWhatItsRecipeRegenerates()
     {
-        var build = LevelListBuilder.Build(LevelListBuilder.DefaultRecipeFolder, LevelTemplateLoader.DefaultFolder);
+        var build = LevelListBuilder.Build(ContentRoot.Shipped.LevelRecipes, ContentRoot.Shipped.LevelTemplates);
 
         Assert.Empty(build.Problems);
         Assert.True(build.Files.Count > 100);
         foreach (var file in build.Files)
         {
-            var shipped = File.ReadAllBytes(Path.Combine(LevelLoader.DefaultFolder, file.FileName));
+            var shipped = File.ReadAllBytes(Path.Combine(ContentRoot.Shipped.Levels, file.FileName));
             Assert.True(shipped.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(file.Text)), $"{file.FileName} differs from its recipe");
         }
 
@@ -31,7 +32,7 @@ public sealed class ShippedLevelListTests
     {
         using var log = new LogCapture();
 
-        var build = LevelListBuilder.Build(LevelListBuilder.DefaultRecipeFolder, LevelTemplateLoader.DefaultFolder);
+        var build = LevelListBuilder.Build(ContentRoot.Shipped.LevelRecipes, ContentRoot.Shipped.LevelTemplates);
 
         Assert.Empty(build.Problems);
         Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);

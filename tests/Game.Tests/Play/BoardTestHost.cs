@@ -38,14 +38,9 @@ internal sealed class BoardTestHost
     /// <summary>The board of the shipped level at <paramref name="levelIndex"/>, as a player's saved progress would open it.</summary>
     public static BoardTestHost Boot(int levelIndex)
     {
-        var host = new HeadlessHost(SceneCatalog.Register);
-        Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
-        GameController.StartsLevelOnBoardLoad = true;
-        host.Boot(SceneCatalog.BoardIndex);
-
-        // The scene opens in the first frame; the level starts in the next, once every board component has started.
-        host.Step(2);
-        return new BoardTestHost(host);
+        var board = Open(levelIndex);
+        board.Controller.AfterGameSceneLoad();
+        return board;
     }
 
     /// <summary>
@@ -85,31 +80,37 @@ internal sealed class BoardTestHost
     /// <summary>The board started at <paramref name="index"/> of <paramref name="levels"/>, a list with none where a file was refused.</summary>
     public static BoardTestHost Boot(LevelData?[] levels, int index)
     {
-        var host = new HeadlessHost(SceneCatalog.Register);
-        GameController.StartsLevelOnBoardLoad = false;
-        try
-        {
-            host.Boot(SceneCatalog.BoardIndex);
-            host.Step(2);
-        }
-        finally
-        {
-            GameController.StartsLevelOnBoardLoad = true;
-        }
-
-        var board = new BoardTestHost(host);
+        var board = Open(savedLevelIndex: null);
         board.Levels.levelsData = levels;
         board.Levels.currIndex = index;
         board.Controller.AfterGameSceneLoad();
         return board;
     }
 
-    /// <summary>Loads the board scene again, as Retry does, and lets it start the current level.</summary>
+    /// <summary>Loads the board scene again, as Retry does, and starts the current level on it.</summary>
     public void Reload()
     {
         var previous = SpawnManager.Instance;
         Host.Engine.Scenes.LoadSceneAsync(SceneCatalog.BoardIndex);
-        var started = Host.RunUntil(() => SpawnManager.Instance is { platesList.Count: > 0 } spawner && spawner != previous, maxFrames: 30);
-        Assert.True(started, "the reloaded board did not start its level");
+        Assert.True(Host.RunUntil(() => SpawnManager.Instance is { } spawner && spawner != previous, maxFrames: 30), "the board did not load again");
+        Controller.AfterGameSceneLoad();
+        Assert.True(Spawner.platesList.Count > 0, "the reloaded board did not start its level");
+    }
+
+    /// <summary>
+    /// The board scene opened on its own, with no screens to start its level: the scene opens in the first frame,
+    /// every board component has started by the next, and the caller starts the level as the screens would.
+    /// </summary>
+    private static BoardTestHost Open(int? savedLevelIndex)
+    {
+        var host = new HeadlessHost(SceneCatalog.Register);
+        if (savedLevelIndex is { } index)
+        {
+            Settings.SetInt(LevelManager.LevelIndexKey, index);
+        }
+
+        host.Boot(SceneCatalog.BoardIndex);
+        host.Step(2);
+        return new BoardTestHost(host);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
 
@@ -14,7 +15,7 @@ public sealed class BoardTuningTests : IDisposable
     [Fact]
     public void ShippedTuning_HasNoProblems_AndCoversEveryColourAndLength()
     {
-        var (tuning, problems) = BoardTuningLoader.Read(BoardTuningLoader.DefaultPath);
+        var (tuning, problems) = BoardTuningLoader.Read(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName));
 
         Assert.Empty(problems);
         Assert.All(Enum.GetValues<ColorType>(), c => Assert.Contains(tuning.Colors, e => e.Color == c));
@@ -36,7 +37,7 @@ public sealed class BoardTuningTests : IDisposable
 
         var (tuning, problems) = BoardTuningLoader.Read(file);
 
-        Assert.Equal(field, Assert.IsType<TuningProblem>(problems.FirstOrDefault()).Field);
+        Assert.Equal(field, Assert.IsType<ContentProblem>(problems.FirstOrDefault()).Field);
         var fallback = BoardTuning.Fallback;
         var section = path.Split('.', '[')[0];
         object used = section switch
@@ -70,7 +71,7 @@ public sealed class BoardTuningTests : IDisposable
 
     private static string Edit(string path, string value)
     {
-        var root = JsonNode.Parse(File.ReadAllText(BoardTuningLoader.DefaultPath))!;
+        var root = JsonNode.Parse(File.ReadAllText(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName)))!;
         JsonNode node = root["board"]!;
         var parts = path.Replace("]", "").Split('.');
         for (var i = 0; i < parts.Length; i++)

@@ -19,21 +19,9 @@ public sealed class LevelFlowTests
     [InlineData(6, "Level 7")]
     public void LevelStart_LabelsTheLevelByItsRoadMapNumber(int roadMapIndex, string label)
     {
-        var labels = new List<string>();
-        void Record(string text) => labels.Add(text);
-        LevelManager.LevelStarted += Record;
-        try
-        {
-            var board = BoardTestHost.Boot(Board(4, 4));
-            board.Levels.roadMapIndex = roadMapIndex;
-            board.Reload();
-        }
-        finally
-        {
-            LevelManager.LevelStarted -= Record;
-        }
+        using var board = new PowersFixture(Board(4, 4), saved: [(LevelManager.RoadMapIndexKey, roadMapIndex)]);
 
-        Assert.Equal(label, labels[^1]);
+        Assert.Equal(label, board.Ui.levelTxt!.text);
     }
 
     [Theory]
@@ -54,54 +42,44 @@ public sealed class LevelFlowTests
     [Fact]
     public void Win_TurnsPlayOffAtOnce_AndOpensOnePopupLater_EvenWithTimeStoppedAndASecondWin()
     {
-        var board = BoardTestHost.Boot(Board(4, 4, Basket(0, 0, 4, true)));
-        var popups = 0;
-        void Count() => popups++;
-        LevelManager.WinPopupRequested += Count;
-        try
-        {
-            board.Levels.LevelCompleted();
-            Assert.True(board.Controller.isPlaying);
+        using var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)), levelIndex: 5);
+        var popup = board.Ui.completePanel!.GameObject;
+        board.Levels.LevelCompleted();
+        Assert.True(board.Controller.isPlaying);
 
-            board.Spawner.spawnedCubes.Clear();
-            board.Levels.LevelCompleted();
-            board.Levels.LevelCompleted();
-            Assert.False(board.Controller.isPlaying);
+        board.Spawner.spawnedCubes.Clear();
+        board.Levels.LevelCompleted();
+        board.Levels.LevelCompleted();
+        Assert.False(board.Controller.isPlaying);
 
-            board.Host.Engine.Clock.TimeScale = 0f;
-            board.Host.RunFor(0.65f);
-            Assert.Equal(0, popups);
-            board.Host.RunFor(0.1f);
-            Assert.Equal(1, popups);
-        }
-        finally
-        {
-            LevelManager.WinPopupRequested -= Count;
-        }
+        board.Host.Engine.Clock.TimeScale = 0f;
+        board.Host.RunFor(0.65f);
+        Assert.False(popup.ActiveSelf);
+        board.Host.RunFor(0.1f);
+        Assert.True(popup.ActiveSelf);
+
+        // Each opening of the win popup moves the level on; one win moved it once.
+        Assert.Equal(6, board.Levels.currIndex);
     }
 
     [Fact]
     public void Loss_IsHandledOnce_UntilPlayIsOnAgain()
     {
-        var board = BoardTestHost.Boot(Board(4, 4));
-        var losses = 0;
-        void Count() => losses++;
-        LevelManager.LevelLost += Count;
-        try
-        {
-            board.Levels.LevelFailed();
-            board.Levels.LevelFailed();
-            Assert.Equal(1, losses);
-            Assert.False(board.Controller.isPlaying);
+        // A slot of the row is locked, so each handled loss opens the slot-unlock offer.
+        using var board = new PowersFixture(Board(4, 4));
+        var offer = board.Ui.slotOpenPanel!;
+        board.Levels.LevelFailed();
+        Assert.True(offer.GameObject.ActiveSelf);
+        Assert.False(board.Controller.isPlaying);
 
-            board.Controller.isPlaying = true;
-            board.Levels.LevelFailed();
-            Assert.Equal(2, losses);
-        }
-        finally
-        {
-            LevelManager.LevelLost -= Count;
-        }
+        offer.Hide();
+        board.Host.RunFor(0.5f);
+        board.Levels.LevelFailed();
+        Assert.False(offer.GameObject.ActiveSelf);
+
+        board.Controller.isPlaying = true;
+        board.Levels.LevelFailed();
+        Assert.True(offer.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -109,7 +87,7 @@ public sealed class LevelFlowTests
     [InlineData(true, 1, 0)]
     public void ShowUnlockPopup_OffersTheSlotWhileOneIsLocked_ElseRunsTheFinalStepAtOnce(bool allUnlocked, int steps, int offers)
     {
-        var board = BoardTestHost.Boot(Board(4, 4));
+        using var board = new PowersFixture(Board(4, 4));
         var slots = SlotManager.Instance!;
         Assert.Contains(slots.totalSlots, s => s.islocked);
         if (allUnlocked)
@@ -117,19 +95,10 @@ public sealed class LevelFlowTests
             slots.totalSlots.ForEach(s => s.islocked = false);
         }
 
-        var (ran, offered) = (0, 0);
-        void Offer() => offered++;
-        LevelManager.SlotOfferAfterLossRequested += Offer;
-        try
-        {
-            board.Levels.ShowUnlockPopup(() => ran++);
-        }
-        finally
-        {
-            LevelManager.SlotOfferAfterLossRequested -= Offer;
-        }
+        var ran = 0;
+        board.Levels.ShowUnlockPopup(() => ran++);
 
-        Assert.Equal((steps, offers), (ran, offered));
+        Assert.Equal((steps, offers == 1), (ran, board.Ui.slotOpenPanel!.GameObject.ActiveSelf));
     }
 
     public enum CountdownEnd
@@ -148,35 +117,28 @@ public sealed class LevelFlowTests
         using var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)));
         var levels = board.Levels;
         var label = board.Ui.timerTxt!;
-        var losses = 0;
-        void Count() => losses++;
-        LevelManager.LevelLost += Count;
-        try
-        {
-            levels.timerCoroutine = levels.StartCoroutine(levels.UpdateTimer(62));
-            Assert.Equal("01:02", label.text);
-            board.Host.RunFor(1.05f);
-            Assert.Equal("01:01", label.text);
-            board.Host.RunFor(59f);
-            Assert.Equal("00:02", label.text);
-            switch (end)
-            {
-                case CountdownEnd.PlayOff: board.Controller.isPlaying = false; break;
-                case CountdownEnd.Won: board.Spawner.spawnedCubes.Clear(); levels.LevelCompleted(); break;
-            }
 
-            board.Host.RunFor(1f);
-            Assert.Equal(end == CountdownEnd.Won ? "" : "00:01", label.text);
-            Assert.Equal(0, losses);
-            board.Host.RunFor(2.5f);
-        }
-        finally
+        // A slot of the row is locked, so a loss shows as the slot-unlock offer.
+        var lossOffer = board.Ui.slotOpenPanel!.GameObject;
+        levels.timerCoroutine = levels.StartCoroutine(levels.UpdateTimer(62));
+        Assert.Equal("01:02", label.text);
+        board.Host.RunFor(1.05f);
+        Assert.Equal("01:01", label.text);
+        board.Host.RunFor(59f);
+        Assert.Equal("00:02", label.text);
+        switch (end)
         {
-            LevelManager.LevelLost -= Count;
+            case CountdownEnd.PlayOff: board.Controller.isPlaying = false; break;
+            case CountdownEnd.Won: board.Spawner.spawnedCubes.Clear(); levels.LevelCompleted(); break;
         }
+
+        board.Host.RunFor(1f);
+        Assert.Equal(end == CountdownEnd.Won ? "" : "00:01", label.text);
+        Assert.False(lossOffer.ActiveSelf);
+        board.Host.RunFor(2.5f);
 
         Assert.Equal(lastLabel, label.text);
-        Assert.Equal(lost ? 1 : 0, losses);
+        Assert.Equal(lost, lossOffer.ActiveSelf);
         Assert.Null(levels.timerCoroutine);
     }
 
@@ -187,22 +149,17 @@ public sealed class LevelFlowTests
     [InlineData(new[] { 0f, 1.1f }, 0)]
     public void Praise_PlaysForFillsInsideTheWindowThatTheFirstFillOpens(float[] fills, int praises)
     {
-        var board = BoardTestHost.Boot(Board(4, 4));
+        using var board = new PowersFixture(Board(4, 4));
+        var praise = board.Ui.textEffects!;
+        praise.popTxt = ["Great!"];
         var played = 0;
-        void Count() => played++;
-        GameController.PraisePlayed += Count;
-        try
+        var start = (float)board.Host.Engine.Clock.Time;
+        foreach (var at in fills)
         {
-            var start = (float)board.Host.Engine.Clock.Time;
-            foreach (var at in fills)
-            {
-                board.Host.RunFor(start + at - (float)board.Host.Engine.Clock.Time);
-                board.Controller.TxtEffectPlayer();
-            }
-        }
-        finally
-        {
-            GameController.PraisePlayed -= Count;
+            board.Host.RunFor(start + at - (float)board.Host.Engine.Clock.Time);
+            praise.particleText!.text = "";
+            board.Controller.TxtEffectPlayer();
+            played += praise.particleText.text == "Great!" ? 1 : 0;
         }
 
         Assert.Equal(praises, played);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Baskets;
@@ -42,7 +43,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [Fact]
     public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
-        var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+        var levels = Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
         var (wins, losses, tally) = (0, 0, new Tally());
         var violations = new List<string>();
         var clock = Stopwatch.StartNew();
@@ -91,7 +92,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [Fact]
     public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
     {
-        var levels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+        var levels = Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
         var largest = LargestLevelIndex();
         var (wins, losses, tally, largestFrames, largestTime) = (0, 0, new Tally(), 0L, TimeSpan.Zero);
         var violations = new List<string>();
@@ -127,7 +128,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>The list index of the largest shipped level: most plates, then most baskets (the garages' included), then most balls.</summary>
     private static int LargestLevelIndex()
     {
-        var paths = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder);
+        var paths = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels);
         var (best, bestSize) = (-1, (Plates: -1, Baskets: -1, Balls: -1));
         for (var i = 0; i < paths.Count; i++)
         {
@@ -175,61 +176,57 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var cubes = spawner.spawnedCubeScripts.ToList();
         var total = Balls(cubes);
         var (won, lost) = (false, false);
-        void Win() => won = true;
-        void Lose() => lost = true;
-        LevelManager.WinPopupRequested += Win;
-        LevelManager.LevelLost += Lose;
-        try
+        var elapsed = 0f;
+        while (!won && !lost && elapsed < SessionLimit)
         {
-            var elapsed = 0f;
-            while (!won && !lost && elapsed < SessionLimit)
+            var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
+            if (random.Next(FramesPerTap) == 0)
             {
-                var frameTime = MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime));
-                if (random.Next(FramesPerTap) == 0)
-                {
-                    // A tap holds the pointer down for one frame and lifts it in the next.
-                    var press = Tap(board, random, frameTime);
-                    tally.Powers += press == Press.Power ? 1 : 0;
-                    tally.Closes += press == Press.Close ? 1 : 0;
-                    elapsed += 2 * frameTime;
-                    tally.Frames += 2;
-                }
-
-                board.Host.Step(frameTime);
-                elapsed += frameTime;
-                tally.Frames++;
-                if (!spawner.IsAlive())
-                {
-                    // A random press on Restart and its Yes: the level starts again on a new board.
-                    if (SpawnManager.Instance is not { platesList.Count: > 0 } next || !next.IsAlive())
-                    {
-                        continue;
-                    }
-
-                    spawner = next;
-                    cubes = spawner.spawnedCubeScripts.ToList();
-                    total = Balls(cubes);
-                }
-
-                if (Check(levelIndex, board, cubes, total) is { } problem)
-                {
-                    violations.Add(problem);
-                    return Outcome.Unfinished;
-                }
+                // A tap holds the pointer down for one frame and lifts it in the next.
+                var press = Tap(board, random, frameTime);
+                tally.Powers += press == Press.Power ? 1 : 0;
+                tally.Closes += press == Press.Close ? 1 : 0;
+                elapsed += 2 * frameTime;
+                tally.Frames += 2;
             }
 
-            if (!won && !lost)
+            board.Host.Step(frameTime);
+            elapsed += frameTime;
+            tally.Frames++;
+
+            // Play goes off only where the level ends: won with no basket left, lost with baskets left.
+            if (GameController.Instance is { isPlaying: false })
             {
-                violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
+                won = SpawnManager.Instance is { spawnedCubes.Count: 0 };
+                lost = !won;
             }
 
-            return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;
+            if (!spawner.IsAlive())
+            {
+                // A random press on Restart and its Yes: the level starts again on a new board.
+                if (SpawnManager.Instance is not { platesList.Count: > 0 } next || !next.IsAlive())
+                {
+                    continue;
+                }
+
+                spawner = next;
+                cubes = spawner.spawnedCubeScripts.ToList();
+                total = Balls(cubes);
+            }
+
+            if (Check(levelIndex, board, cubes, total) is { } problem)
+            {
+                violations.Add(problem);
+                return Outcome.Unfinished;
+            }
         }
-        finally
+
+        if (!won && !lost)
         {
-            LevelManager.WinPopupRequested -= Win;
-            LevelManager.LevelLost -= Lose;
+            violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
         }
+
+        return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;
     }
 
     /// <summary>

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Vellumark.Engine.Core;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Gates;
+using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Tests.Play.Powers;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
 namespace Vellumark.Game.Tests.Play;
@@ -21,49 +24,42 @@ public sealed class PlayTests
         level.globalGates.Add(Gate(1, 4, GateDirection.Up, 1));
         level.globalGates.Add(Gate(2, -1, GateDirection.Down, 1));
         level.levelDifficultyType = LevelDifficultyType.VeryEasy;
-        var board = BoardTestHost.Boot(level);
+        using var board = new PowersFixture(level, levelIndex: 5);
         var (red, blue) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
         var upGate = board.Spawner.gatesList[0].Transform.Position;
         var tubeBalls = board.Tube.ballsList.ToList();
-        var wins = 0;
-        void Count() => wins++;
-        LevelManager.WinPopupRequested += Count;
-        try
-        {
-            board.Settle();
-            var coins = EconomyManager.Coins;
-            Assert.Equal([ColorType.Blue, ColorType.Blue, ColorType.Blue, ColorType.Blue, ColorType.Red, ColorType.Red, ColorType.Red, ColorType.Red], tubeBalls.ConvertAll(b => b.colorType));
+        board.Settle();
+        var coins = EconomyManager.Coins;
+        Assert.Equal([ColorType.Blue, ColorType.Blue, ColorType.Blue, ColorType.Blue, ColorType.Red, ColorType.Red, ColorType.Red, ColorType.Red], tubeBalls.ConvertAll(b => b.colorType));
 
-            board.TapBasket(red);
-            Assert.True(board.Host.RunUntil(() => red.isTakenOut, 120));
-            Assert.True(Vector3.Distance(red.Transform.Position, upGate) < 1f, $"left at {red.Transform.Position}, the up gate stands at {upGate}");
-            Assert.Null(board.Grid.GetOccupant(1, 2, null));
-            board.Settle();
+        board.TapBasket(red);
+        Assert.True(board.Host.RunUntil(() => red.isTakenOut, 120));
+        Assert.True(Vector3.Distance(red.Transform.Position, upGate) < 1f, $"left at {red.Transform.Position}, the up gate stands at {upGate}");
+        Assert.Null(PlateManager.Instance!.GetOccupant(1, 2, null));
+        board.Settle();
 
-            // The blue balls lead the tube: the red basket waits in its slot until they have gone.
-            Assert.Same(red, SlotManager.Instance!.unlockedSlots[0].cube);
-            Assert.Equal(4, red.emptyBallCount);
+        // The blue balls lead the tube: the red basket waits in its slot until they have gone.
+        Assert.Same(red, SlotManager.Instance!.unlockedSlots[0].cube);
+        Assert.Equal(4, red.emptyBallCount);
 
-            board.TapBasket(blue);
-            board.Settle();
-            board.Host.RunFor(1f);
-            Assert.Equal(tubeBalls.GetRange(0, 4), blue.ballsData.ConvertAll(s => s.ballScript!));
-            Assert.Equal(tubeBalls.GetRange(4, 4), red.ballsData.ConvertAll(s => s.ballScript!));
-            Assert.True(red.isFilled && blue.isFilled);
-            Assert.Empty(board.Spawner.spawnedCubes);
-            Assert.All(SlotManager.Instance.unlockedSlots, s => Assert.Null(s.cube));
-            Assert.Equal(coins + 8, EconomyManager.Coins);
-            Assert.Equal(8, board.Levels.coinsEarnedInLevel);
-            Assert.False(board.Controller.isPlaying);
-            Assert.Equal(1, wins);
+        board.TapBasket(blue);
+        board.Settle();
+        board.Host.RunFor(1f);
+        Assert.Equal(tubeBalls.GetRange(0, 4), blue.ballsData.ConvertAll(s => s.ballScript!));
+        Assert.Equal(tubeBalls.GetRange(4, 4), red.ballsData.ConvertAll(s => s.ballScript!));
+        Assert.True(red.isFilled && blue.isFilled);
+        Assert.Empty(board.Spawner.spawnedCubes);
+        Assert.All(SlotManager.Instance.unlockedSlots, s => Assert.Null(s.cube));
+        Assert.Equal(coins + 8, EconomyManager.Coins);
+        Assert.Equal(8, board.Levels.coinsEarnedInLevel);
+        Assert.False(board.Controller.isPlaying);
 
-            // The full baskets fly off to the side of their slots.
-            Assert.True(MathF.Abs(red.Transform.Position.X - red.bookedSlot!.slotScript!.Transform.Position.X) > 5f);
-        }
-        finally
-        {
-            LevelManager.WinPopupRequested -= Count;
-        }
+        // The win popup opened once: each opening moves the level on by one.
+        Assert.True(board.Ui.completePanel!.GameObject.ActiveSelf);
+        Assert.Equal(6, board.Levels.currIndex);
+
+        // The full baskets fly off to the side of their slots.
+        Assert.True(MathF.Abs(red.Transform.Position.X - red.bookedSlot!.slotScript!.Transform.Position.X) > 5f);
     }
 
     [Theory]
@@ -108,32 +104,23 @@ public sealed class PlayTests
         level.levelDifficultyType = StoredOrder;
         level.ballQueue!.ballQueue.AddRange([Block(ColorType.Yellow), Block(ColorType.Red), Block(ColorType.Blue), Block(ColorType.Green)]);
         var board = BoardTestHost.Boot(level);
-        var losses = 0;
-        void Count() => losses++;
-        LevelManager.LevelLost += Count;
-        try
-        {
-            board.Settle();
-            board.TapBasket(board.Spawner.spawnedCubeScripts[0]);
-            board.TapBasket(board.Spawner.spawnedCubeScripts[1]);
-            board.Settle();
-            Assert.Equal(0, losses);
 
-            // A power that starts while the last basket is on its way holds the loss back until it ends.
-            board.TapBasket(board.Spawner.spawnedCubeScripts[2]);
-            PlayBlocks.SetPowerPlaying(powerPlaying);
-            board.Settle();
-            Assert.Equal(powerPlaying ? 0 : 1, losses);
+        // Nothing on this board turns play back on, so play off after a loss means the loss was taken.
+        board.Settle();
+        board.TapBasket(board.Spawner.spawnedCubeScripts[0]);
+        board.TapBasket(board.Spawner.spawnedCubeScripts[1]);
+        board.Settle();
+        Assert.True(board.Controller.isPlaying);
 
-            PlayBlocks.SetPowerPlaying(false);
-            Assert.Equal(1, losses);
-            Assert.False(board.Controller.isPlaying);
-        }
-        finally
-        {
-            LevelManager.LevelLost -= Count;
-            PlayBlocks.Reset();
-        }
+        // A power that starts while the last basket is on its way holds the loss back until it ends.
+        board.TapBasket(board.Spawner.spawnedCubeScripts[2]);
+        var powers = new GameObject(nameof(PowerManager)).AddComponent<PowerManager>();
+        powers.isPowerPlaying = powerPlaying;
+        board.Settle();
+        Assert.Equal(powerPlaying, board.Controller.isPlaying);
+
+        powers.isPowerPlaying = false;
+        Assert.False(board.Controller.isPlaying);
     }
 
     /// <summary>The way out turns into the column of a resting basket, just beyond its end; the two never touch.</summary>

@@ -1,8 +1,8 @@
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
@@ -41,7 +41,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         return data;
     }
 
-    private static int ShippedLevelCount => Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level_*.json").Length;
+    private static int ShippedLevelCount => Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
@@ -90,61 +90,53 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         var play = new Playthrough();
         var stateWithNoTap = string.Empty;
         var stateShuffled = string.Empty;
-        void Win() => play.Won = true;
-        LevelManager.WinPopupRequested += Win;
-        try
+        var limit = (int)(LevelTimeLimit / FrameTime);
+        for (var frame = 0; frame < limit && !ui.completePanel!.GameObject.ActiveSelf && !ui.failPanel!.GameObject.ActiveSelf; frame++)
         {
-            var limit = (int)(LevelTimeLimit / FrameTime);
-            for (var frame = 0; frame < limit && !play.Won && !ui.failPanel!.GameObject.ActiveSelf; frame++)
+            if (OpenOffer() is { } offer)
             {
-                if (OpenOffer() is { } offer)
+                // The offer popup that greets some levels covers the board; a player closes it first.
+                offer.closeBtn!.onClick.Invoke();
+                board.Host.RunFor(0.6f);
+            }
+            else if (ui.slotOpenPanel!.GameObject.ActiveSelf && !board.Controller.isPlaying)
+            {
+                ui.slotCoinUnlockBtn!.onClick.Invoke();
+                play.SlotsBought++;
+                board.Host.Step(FrameTime);
+            }
+            else if (board.Controller.isPlaying && !PowerManager.Instance!.isPowerPlaying && board.IsSettled() && BoardState() != stateWithNoTap)
+            {
+                var cube = bot.ChooseTap();
+                if (cube is not null && !bot.ChoiceWins && board.Levels.isSecondChanceSpent && BoardState() != stateShuffled)
                 {
-                    // The offer popup that greets some levels covers the board; a player closes it first.
-                    offer.closeBtn!.onClick.Invoke();
-                    board.Host.RunFor(0.6f);
+                    // A later loss would end the level, so the bot shuffles the balls while it still can.
+                    stateShuffled = BoardState();
+                    var stock = EconomyManager.ballPowerCount;
+                    PowerManager.Instance!.ballBtn!.onClick.Invoke();
+                    board.Host.RunFor(0.3f, FrameTime);
+                    play.PowersUsed += stock - EconomyManager.ballPowerCount;
                 }
-                else if (ui.slotOpenPanel!.GameObject.ActiveSelf && !board.Controller.isPlaying)
+                else if (cube is not null)
                 {
-                    ui.slotCoinUnlockBtn!.onClick.Invoke();
-                    play.SlotsBought++;
-                    board.Host.Step(FrameTime);
-                }
-                else if (board.Controller.isPlaying && !PlayBlocks.isPowerPlaying && board.IsSettled() && BoardState() != stateWithNoTap)
-                {
-                    var cube = bot.ChooseTap();
-                    if (cube is not null && !bot.ChoiceWins && PlayBlocks.isSecondChanceSpent && BoardState() != stateShuffled)
-                    {
-                        // A later loss would end the level, so the bot shuffles the balls while it still can.
-                        stateShuffled = BoardState();
-                        var stock = EconomyManager.ballPowerCount;
-                        PowerManager.Instance!.ballBtn!.onClick.Invoke();
-                        board.Host.RunFor(0.3f, FrameTime);
-                        play.PowersUsed += stock - EconomyManager.ballPowerCount;
-                    }
-                    else if (cube is not null)
-                    {
-                        board.TapBasket(cube, FrameTime);
-                        play.Taps++;
-                    }
-                    else
-                    {
-                        // The search is costly; ask again only once the board has changed.
-                        stateWithNoTap = BoardState();
-                    }
+                    board.TapBasket(cube, FrameTime);
+                    play.Taps++;
                 }
                 else
                 {
-                    var stock = EconomyManager.ballPowerCount;
-                    board.Host.Step(FrameTime);
-                    play.PowersUsed += stock - EconomyManager.ballPowerCount;
+                    // The search is costly; ask again only once the board has changed.
+                    stateWithNoTap = BoardState();
                 }
             }
-        }
-        finally
-        {
-            LevelManager.WinPopupRequested -= Win;
+            else
+            {
+                var stock = EconomyManager.ballPowerCount;
+                board.Host.Step(FrameTime);
+                play.PowersUsed += stock - EconomyManager.ballPowerCount;
+            }
         }
 
+        play.Won = ui.completePanel!.GameObject.ActiveSelf;
         return play;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Gates;
@@ -15,7 +16,7 @@ public sealed class ShippedLevelBuildTests
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
-        var count = LevelLoader.ReadLevelList(LevelLoader.DefaultFolder).Count;
+        var count = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels).Count;
         for (var i = 0; i < count; i++)
         {
             data.Add(i);
@@ -28,7 +29,7 @@ public sealed class ShippedLevelBuildTests
     public void EveryListedLevel_LoadsIntoPlay()
     {
         var board = BoardTestHost.Boot(0);
-        Assert.Equal(LevelLoader.ReadLevelList(LevelLoader.DefaultFolder).Count, board.Levels.levelsData.Length);
+        Assert.Equal(LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels).Count, board.Levels.levelsData.Length);
     }
 
     [Theory]

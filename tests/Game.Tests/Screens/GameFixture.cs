@@ -11,9 +11,6 @@ using Vellumark.Game.Screens.Meta.Daily;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
-using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
-using Vellumark.Game.Tests.Services;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Screens;
@@ -22,7 +19,7 @@ namespace Vellumark.Game.Tests.Screens;
 /// The whole game booted from the loading screen to the home map, as a returning player with the tutorial behind
 /// them, over a settings file and a data folder of its own. Presses go through the pointer at a button's screen
 /// point. <see cref="Restart"/> quits and boots a new game on the same files, as a player relaunching it.
-/// Disposing puts the data folder, the store and the game's static seams back.
+/// Disposing puts the data folder and the store back.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -80,10 +77,6 @@ public sealed class GameFixture : IDisposable
     {
         Host.Quit();
         Host.Step();
-        PlayBlocks.Reset();
-        GameController.StartsLevelOnBoardLoad = true;
-        PackManager.GrantCoins = ServiceScope.DefaultGrantCoins;
-        MaxManager.CurrentRoadMapIndex = null;
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, previousDataFolder);
         Directory.Delete(folder, recursive: true);

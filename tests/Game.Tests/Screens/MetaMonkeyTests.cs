@@ -3,6 +3,7 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Foundation.UI;
@@ -85,7 +86,7 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
     {
         private readonly Random random;
         private readonly int seed;
-        private readonly PackCatalog packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
+        private readonly PackCatalog packs = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName));
         private readonly Dictionary<PopupManager.Popups, bool> openingUsed = [];
         private readonly Dictionary<Button, double> lastShopPress = [];
         private readonly List<string> claimedDays = [];
@@ -114,7 +115,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             var (previousClock, previousRandom) = (Clock.Source, UniformRandom.Source);
             Clock.Source = clock;
             UniformRandom.Source = new SeededUniformRandom(seed);
-            MaxManager.OnSpinRewardEarned += NoteAdSpin;
             try
             {
                 using (game = new GameFixture(Profile()))
@@ -124,7 +124,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             }
             finally
             {
-                MaxManager.OnSpinRewardEarned -= NoteAdSpin;
                 Clock.Source = previousClock;
                 UniformRandom.Source = previousRandom;
             }
@@ -262,6 +261,7 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         {
             pre = new Pre(game.Shop.shopScreen!.ActiveSelf, DailyOpen(game.Daily));
             game.Host.Step(frameTime ?? MinFrameTime + ((float)random.NextDouble() * (MaxFrameTime - MinFrameTime)));
+            adSpinPaid = SpinAdvertPaid();
             WatchSpin();
             foreach (var popup in game.Offers.popups.Where(popup => !popup.anim!.GameObject.ActiveSelf))
             {
@@ -269,7 +269,6 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             }
 
             Ledger.Observe(Wallet.Read(), Now, $"t={Now:F2}s");
-            adSpinPaid = false;
         }
 
         private static bool DailyOpen(DailyReward daily) => daily.dailyRewardScreen!.GameObject.ActiveSelf;
@@ -398,7 +397,10 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
             };
         });
 
-        private void NoteAdSpin() => adSpinPaid = true;
+        /// <summary>A spin advert has run to its end and still shows: the wheel may turn for its reward until it is closed.</summary>
+        private static bool SpinAdvertPaid() =>
+            MaxManager.Instance is { ShowingFormat: AdFormat.Rewarded, rewardType: RewardType.Spin } adverts
+            && adverts.GetComponentInChildren<LocalAdOverlay>()?.Service?.CurrentShow is { IsComplete: true };
 
         /// <summary>What the screens showed before a frame, as its presses met them.</summary>
         private readonly record struct Pre(bool ShopOpen, bool DailyOpen);

@@ -5,14 +5,13 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens;
 
 /// <summary>
 /// The screens built by their builder in a kept root, beside a level flow with a list of empty level assets and,
-/// when asked, a row of slots of which the given ones are locked. Disposing takes the screens down, so their
-/// static listeners leave with them and no other test hears them.
+/// when asked, a row of slots of which the given ones are locked. Disposing takes the screens down and puts a fresh
+/// settings store back.
 /// </summary>
 public sealed class ScreensFixture : IDisposable
 {
@@ -24,7 +23,7 @@ public sealed class ScreensFixture : IDisposable
         {
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            ScreensBuilder.Build(kept.Transform, new PackCatalog());
+            ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);
@@ -69,7 +68,6 @@ public sealed class ScreensFixture : IDisposable
         }
 
         Host.Step();
-        GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
     }
 }

@@ -1,4 +1,6 @@
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
+using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Services;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
@@ -11,13 +13,12 @@ public sealed class LocalStandInTests : IDisposable
     private readonly ServiceScope scope = new(frameTime: 0.1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vellumark-standin-" + Guid.NewGuid().ToString("N"));
     private readonly List<AdResult> results = [];
-    private int spins;
+    private readonly RewardReceivers receivers;
 
-    public LocalStandInTests() => MaxManager.OnSpinRewardEarned += Spun;
+    public LocalStandInTests() => receivers = new RewardReceivers();
 
     public void Dispose()
     {
-        MaxManager.OnSpinRewardEarned -= Spun;
         scope.Dispose();
         if (Directory.Exists(folder))
         {
@@ -28,7 +29,7 @@ public sealed class LocalStandInTests : IDisposable
     [Fact]
     public void RewardedAdvert_PaysOnlyAfterRunningToItsEndAndReportsRevenue()
     {
-        var (manager, overlay, standIn) = Build(ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath));
+        var (manager, overlay, standIn) = Build(ServicesConfigLoader.Load(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName)));
         Assert.True(scope.RunUntil(() => standIn.IsRewardedAdReady(""), 10f));
 
         manager.ShowRewarded(RewardType.Spin, results.Add);
@@ -36,7 +37,7 @@ public sealed class LocalStandInTests : IDisposable
         Assert.True(FullScreen(overlay).ActiveInHierarchy);
         standIn.Close();
         scope.Step();
-        Assert.Equal((0, AdResult.Closed), (spins, results[^1]));
+        Assert.Equal((0, AdResult.Closed), (receivers.Paid().Count(paid => paid == "spin"), results[^1]));
 
         Assert.True(scope.RunUntil(() => standIn.IsRewardedAdReady(""), 10f));
         manager.ShowRewarded(RewardType.Spin, results.Add);
@@ -45,7 +46,7 @@ public sealed class LocalStandInTests : IDisposable
         standIn.Close();
         scope.Step();
 
-        Assert.Equal((1, AdResult.Rewarded), (spins, results[^1]));
+        Assert.Equal((1, AdResult.Rewarded), (receivers.Paid().Count(paid => paid == "spin"), results[^1]));
         Assert.False(FullScreen(overlay).ActiveInHierarchy);
         Assert.Equal(2, File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Count(line => line.Contains("\"REWARDED\"", StringComparison.Ordinal)));
     }
@@ -53,9 +54,9 @@ public sealed class LocalStandInTests : IDisposable
     [Fact]
     public void Interstitial_ClosesOnlyAfterItsCountdownAndTheBannerShowsAtTheBottom()
     {
-        var config = ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath);
+        var config = ServicesConfigLoader.Load(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName));
         var (manager, overlay, standIn) = Build(config);
-        MaxManager.CurrentRoadMapIndex = () => 3;
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>().roadMapIndex = 3;
         Assert.True(scope.RunUntil(() => standIn.IsInterstitialReady("") && standIn.IsBannerVisible, 10f));
         Assert.True(overlay.Transform.Find("Banner")!.GameObject.ActiveInHierarchy);
 
@@ -74,7 +75,7 @@ public sealed class LocalStandInTests : IDisposable
     [Fact]
     public void FailSwitch_MakesEveryLoadFailAndRetry()
     {
-        var config = ServicesConfigLoader.Load(ServicesConfigLoader.DefaultPath);
+        var config = ServicesConfigLoader.Load(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName));
         var (manager, _, standIn) = Build(config with { AdvertStandIn = config.AdvertStandIn! with { FailLoads = true } });
 
         scope.Host.RunFor(20f, scope.FrameTime);
@@ -96,6 +97,4 @@ public sealed class LocalStandInTests : IDisposable
         var overlay = manager.GetComponentInChildren<LocalAdOverlay>()!;
         return (manager, overlay, overlay.Service!);
     }
-
-    private void Spun() => spins++;
 }

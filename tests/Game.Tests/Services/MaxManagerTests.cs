@@ -1,6 +1,7 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
+using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
 
@@ -11,31 +12,12 @@ public sealed class MaxManagerTests : IDisposable
     private static readonly AdvertConfig Units = new(new string('k', 86), "0000000000000001", "0000000000000002", "0000000000000003");
 
     private readonly ServiceScope scope = new();
+    private readonly RewardReceivers receivers = new();
     private readonly FakeAdService ads = new();
     private readonly FakeAnalytics analytics = new();
-    private readonly List<string> paid = [];
     private readonly List<AdResult> results = [];
 
-    public MaxManagerTests()
-    {
-        MaxManager.OnDoubleRewardEarned += PaidDouble;
-        MaxManager.OnSlotUnlockRewardEarned += PaidSlot;
-        MaxManager.OnBoxShuffleRewardEarned += PaidBox;
-        MaxManager.OnBallPowerRewardEarned += PaidBall;
-        MaxManager.OnVipPowerRewardEarned += PaidVip;
-        MaxManager.OnSpinRewardEarned += PaidSpin;
-    }
-
-    public void Dispose()
-    {
-        MaxManager.OnDoubleRewardEarned -= PaidDouble;
-        MaxManager.OnSlotUnlockRewardEarned -= PaidSlot;
-        MaxManager.OnBoxShuffleRewardEarned -= PaidBox;
-        MaxManager.OnBallPowerRewardEarned -= PaidBall;
-        MaxManager.OnVipPowerRewardEarned -= PaidVip;
-        MaxManager.OnSpinRewardEarned -= PaidSpin;
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     public static TheoryData<int?, bool, int?, bool> InterstitialGates => new()
     {
@@ -56,7 +38,7 @@ public sealed class MaxManagerTests : IDisposable
         manager.noAds = noAds;
         if (roadMapIndex is { } index)
         {
-            MaxManager.CurrentRoadMapIndex = () => index;
+            Levels(index);
         }
 
         if (removeAds is { } stored)
@@ -83,7 +65,7 @@ public sealed class MaxManagerTests : IDisposable
     public void ShowInterstitial_NothingLoaded_RequestsALoadAndSaysNotReady()
     {
         var manager = StartManager();
-        MaxManager.CurrentRoadMapIndex = () => 3;
+        Levels(3);
         var loads = ads.Count("Load Interstitial");
 
         manager.ShowInterstitial(results.Add);
@@ -142,7 +124,7 @@ public sealed class MaxManagerTests : IDisposable
     {
         { RewardType.DoubleReward, "double" },
         { RewardType.SlotUnlocked, "slot" },
-        { RewardType.Box, "box 1" },
+        { RewardType.Box, "box" },
         { RewardType.Ball, "ball" },
         { RewardType.Vip, "vip" },
         { RewardType.Spin, "spin" },
@@ -162,7 +144,7 @@ public sealed class MaxManagerTests : IDisposable
         ads.Raise(AdFormat.Rewarded, AdEventKind.Hidden, placement);
         scope.Step();
 
-        Assert.Equal([expected], paid);
+        Assert.Equal([expected], receivers.Paid());
         Assert.Equal([AdResult.Rewarded], results);
         Assert.Equal(reward, manager.rewardType);
     }
@@ -183,7 +165,7 @@ public sealed class MaxManagerTests : IDisposable
 
         Assert.Equal(120, manager.DoubleRewardAmount);
         Assert.Equal(shows, ads.Count("Show Rewarded"));
-        Assert.Equal(shows == 1 ? ["double"] : [], paid);
+        Assert.Equal(shows == 1 ? ["double"] : [], receivers.Paid());
         Assert.Equal(noAds ? RewardType.Spin : RewardType.DoubleReward, manager.rewardType);
     }
 
@@ -201,7 +183,7 @@ public sealed class MaxManagerTests : IDisposable
         ads.Raise(AdFormat.Rewarded, AdEventKind.Hidden, placement);
         scope.Step();
 
-        Assert.Equal(["box 1"], paid);
+        Assert.Equal(["box"], receivers.Paid());
         Assert.Equal([AdResult.Rewarded], results);
         Assert.Equal([AdResult.Declined], second);
         Assert.Equal(1, ads.Count("Show Rewarded"));
@@ -221,12 +203,12 @@ public sealed class MaxManagerTests : IDisposable
         manager.ShowRewarded(RewardType.Vip, results.Add);
         ads.Raise(AdFormat.Rewarded, AdEventKind.RewardReceived, skipped);
         scope.Step();
-        Assert.Empty(paid);
+        Assert.Empty(receivers.Paid());
 
         ads.Raise(AdFormat.Rewarded, AdEventKind.RewardReceived, ads.LastPlacement);
         ads.Raise(AdFormat.Rewarded, AdEventKind.Hidden, ads.LastPlacement);
         scope.Step();
-        Assert.Equal(["vip"], paid);
+        Assert.Equal(["vip"], receivers.Paid());
         Assert.Equal([AdResult.Closed, AdResult.Rewarded], results);
         Assert.Contains(scope.Messages, m => m.Contains("not paid again", StringComparison.Ordinal));
     }
@@ -250,7 +232,7 @@ public sealed class MaxManagerTests : IDisposable
 
         scope.Step();
 
-        Assert.Empty(paid);
+        Assert.Empty(receivers.Paid());
         Assert.Equal([expected], results);
         Assert.Equal(noAds ? loads : loads + 1, ads.Count("Load Rewarded"));
     }
@@ -270,7 +252,7 @@ public sealed class MaxManagerTests : IDisposable
         Assert.Equal(loads + 1, ads.Count("Load Rewarded"));
         Assert.Equal(0, ads.Count("Show Rewarded"));
         Assert.Equal([AdResult.NotReady], results);
-        Assert.Empty(paid);
+        Assert.Empty(receivers.Paid());
     }
 
     [Fact]
@@ -326,7 +308,7 @@ public sealed class MaxManagerTests : IDisposable
         });
 
         Assert.Equal("DestroyBanner", ads.Calls[^1]);
-        MaxManager.CurrentRoadMapIndex = () => 10;
+        Levels(10);
         ads.Ready.UnionWith([AdFormat.Interstitial, AdFormat.Rewarded]);
         manager.ShowInterstitial();
         manager.ShowRewarded(RewardType.Vip);
@@ -368,15 +350,6 @@ public sealed class MaxManagerTests : IDisposable
         return (float)(scope.Now - failedAt);
     }
 
-    private void PaidDouble() => paid.Add("double");
-
-    private void PaidSlot() => paid.Add("slot");
-
-    private void PaidBox(float duration) => paid.Add($"box {duration}");
-
-    private void PaidBall() => paid.Add("ball");
-
-    private void PaidVip() => paid.Add("vip");
-
-    private void PaidSpin() => paid.Add("spin");
+    /// <summary>The level flow, at the road-map index the interstitials pace themselves by.</summary>
+    private static void Levels(int roadMapIndex) => new GameObject(nameof(LevelManager)).AddComponent<LevelManager>().roadMapIndex = roadMapIndex;
 }

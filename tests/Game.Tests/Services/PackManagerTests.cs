@@ -13,17 +13,20 @@ public sealed class PackManagerTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vellumark-packs-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> granted = [];
     private readonly PackManager manager;
+    private int coins;
 
     public PackManagerTests()
     {
         Settings.Store = new SettingsStore(Path.Combine(folder, "settings.json"));
-        PackManager.GrantCoins = amount => granted.Add($"coins {amount}");
+        EconomyManager.OnCoinsChanged += CoinsChanged;
         PackManager.OnNoAdsGranted += NoAdsGranted;
         manager = new GameObject("Packs").AddComponent<PackManager>();
+        coins = EconomyManager.Coins;
     }
 
     public void Dispose()
     {
+        EconomyManager.OnCoinsChanged -= CoinsChanged;
         PackManager.OnNoAdsGranted -= NoAdsGranted;
         scope.Dispose();
         if (Directory.Exists(folder))
@@ -145,9 +148,8 @@ public sealed class PackManagerTests : IDisposable
     }
 
     [Fact]
-    public void DefaultCoinGrant_GoesStraightIntoTheWallet()
+    public void CoinGrantWithNoScreens_GoesStraightIntoTheWallet()
     {
-        PackManager.GrantCoins = ServiceScope.DefaultGrantCoins;
         var before = EconomyManager.Coins;
 
         manager.GiveConsumableReward(Pack("p", "Coins", ("Coins", "500"), ("Vip", "2")));
@@ -172,4 +174,11 @@ public sealed class PackManagerTests : IDisposable
     }
 
     private void NoAdsGranted() => granted.Add("no ads");
+
+    /// <summary>Each coin grant, as the wallet's balance tells it.</summary>
+    private void CoinsChanged(int balance)
+    {
+        granted.Add($"coins {balance - coins}");
+        coins = balance;
+    }
 }

@@ -1,13 +1,10 @@
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Services;
 
 /// <summary>
-/// A fresh engine and settings store for one test, a record of what was logged, and the services' static seams
-/// put back afterwards so no test sees another's wiring.
+/// A fresh engine and settings store for one test, and a record of what was logged.
 /// </summary>
 public sealed class ServiceScope : IDisposable
 {
@@ -20,9 +17,6 @@ public sealed class ServiceScope : IDisposable
         Host = new HeadlessHost();
         Log.AddSink(Record);
     }
-
-    /// <summary>The coin grant as the game starts with it, whatever an earlier test left in place.</summary>
-    public static Action<int> DefaultGrantCoins { get; } = PackManager.DefaultGrantCoins;
 
     public HeadlessHost Host { get; }
 
@@ -51,8 +45,6 @@ public sealed class ServiceScope : IDisposable
     {
         Log.RemoveSink(Record);
         MainThreadQueue.RunPending();
-        MaxManager.CurrentRoadMapIndex = null;
-        PackManager.GrantCoins = DefaultGrantCoins;
         Settings.Store = SettingsStore.CreateInMemory();
     }
 

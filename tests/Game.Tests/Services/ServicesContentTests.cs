@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Services;
 using Vellumark.Game.Services.Packs;
 
@@ -14,8 +15,8 @@ public sealed class ServicesContentTests : IDisposable
     [Fact]
     public void ShippedFiles_LoadWithoutProblems()
     {
-        var (config, configProblems) = ServicesConfigLoader.Read(ServicesConfigLoader.DefaultPath);
-        var (catalog, packProblems) = PackCatalogLoader.Read(PackCatalogLoader.DefaultPath);
+        var (config, configProblems) = ServicesConfigLoader.Read(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName));
+        var (catalog, packProblems) = PackCatalogLoader.Read(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName));
 
         Assert.Empty(configProblems);
         Assert.Empty(packProblems);
@@ -35,7 +36,7 @@ public sealed class ServicesContentTests : IDisposable
     [InlineData("\"Ads_start_at\": 2.5", "remoteConfig.values.Ads_start_at")]
     public void BadValue_RefusesOnlyItsSectionAndNamesTheField(string replacement, string field)
     {
-        var text = File.ReadAllText(ServicesConfigLoader.DefaultPath);
+        var text = File.ReadAllText(ContentRoot.Shipped.PathOf(ServicesConfigLoader.FileName));
         var name = replacement[..(replacement.IndexOf(':') + 1)];
         var start = text.IndexOf(name, StringComparison.Ordinal);
         var end = text.IndexOfAny([',', '\n'], start);

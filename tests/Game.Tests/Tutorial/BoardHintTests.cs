@@ -1,6 +1,5 @@
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Tests.Play.Powers;
@@ -46,7 +45,7 @@ public sealed class BoardHintTests
             Assert.True(board.Host.RunUntil(() => cube.isTakenOut, 120), $"{cube.Name} did not leave the board");
         }
 
-        Assert.True(tutorial.openFreeSlot && PlayBlocks.isStepRunning && tutorial.tutorialElement!.ActiveSelf, "the free-slot hint did not come with the third slot in use");
+        Assert.True(tutorial.openFreeSlot && tutorial.isStepRunning && tutorial.tutorialElement!.ActiveSelf, "the free-slot hint did not come with the third slot in use");
         if (end == HintEnd.NoLockLeft)
         {
             slots.totalSlots.ForEach(s => s.islocked = false);
@@ -55,7 +54,7 @@ public sealed class BoardHintTests
 
         board.Host.RunFor(end == HintEnd.Win ? 4f : 1.5f);
 
-        Assert.False(tutorial.openFreeSlot || PlayBlocks.isStepRunning || tutorial.tutorialElement!.ActiveSelf || tutorial.messageObj!.ActiveSelf);
+        Assert.False(tutorial.openFreeSlot || tutorial.isStepRunning || tutorial.tutorialElement!.ActiveSelf || tutorial.messageObj!.ActiveSelf);
         Assert.False(tutorial.stepBindings[^1].isCompleted);
         Assert.Equal(end == HintEnd.Win, board.Ui.completePanel!.GameObject.ActiveSelf);
         Assert.Equal(end == HintEnd.Loss, board.Ui.slotOpenPanel!.GameObject.ActiveSelf);
@@ -78,7 +77,7 @@ public sealed class BoardHintTests
         board.Press(powers.vipBtn);
         Assert.True(tutorial.stepBindings[PowerManager.VipTutorialStep].isCompleted);
         board.Host.RunFor(0.8f);
-        Assert.Equal(waits, PlayBlocks.isVipUsed);
+        Assert.Equal(waits, powers.isVipUsed);
         Assert.Equal(!waits, powers.vipPanel!.GameObject.ActiveSelf);
         Assert.Equal(waits, tutorial.tutorialElement!.ActiveSelf && tutorial.handObject!.ActiveSelf);
         Assert.Equal(waits ? TutorialManager.VipPickMessage : null, tutorial.messageObj!.ActiveSelf ? tutorial.messageText!.text : null);
@@ -94,8 +93,8 @@ public sealed class BoardHintTests
 
         // Picked or left unpaid, nothing of the hint stays on the board, and the board is free.
         board.Host.RunFor(1.5f);
-        Assert.False(powers.vipPanel.GameObject.ActiveSelf || PlayBlocks.isVipUsed);
-        Assert.False(PlayBlocks.isStepRunning || tutorial.tutorialElement.ActiveSelf || tutorial.handObject!.ActiveSelf || tutorial.messageObj.ActiveSelf);
+        Assert.False(powers.vipPanel.GameObject.ActiveSelf || powers.isVipUsed);
+        Assert.False(tutorial.isStepRunning || tutorial.tutorialElement.ActiveSelf || tutorial.handObject!.ActiveSelf || tutorial.messageObj.ActiveSelf);
     }
 
     /// <summary>The saved progress of a player whose first <paramref name="count"/> tutorial steps are done, the next one current.</summary>

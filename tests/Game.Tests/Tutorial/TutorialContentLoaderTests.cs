@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Tutorial;
@@ -10,7 +11,7 @@ public sealed class TutorialContentLoaderTests : IDisposable
     [Fact]
     public void ShippedFile_LoadsClean_InTheOrderTheGamesHooksExpect()
     {
-        var (content, problems) = TutorialContentLoader.Read(TutorialContentLoader.DefaultPath);
+        var (content, problems) = TutorialContentLoader.Read(ContentRoot.Shipped.PathOf(TutorialContentLoader.FileName));
 
         Assert.Empty(problems);
         Assert.True(content.FadeDuration > 0f);

@@ -3,7 +3,6 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Tutorial;
@@ -78,7 +77,6 @@ public sealed class TutorialFixture : IDisposable
     {
         EngineObject.Destroy(root);
         Host.Step();
-        PlayBlocks.Reset();
         Settings.Store = SettingsStore.CreateInMemory();
     }
 }

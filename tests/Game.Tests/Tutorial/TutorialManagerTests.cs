@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vellumark.Engine.Services;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Tutorial;
@@ -27,7 +26,7 @@ public sealed class TutorialManagerTests
         tutorial.RunCurrentStep();
         Assert.Equal(0, tutorial.RunningStepIndex);
         Assert.True(fixture.OverlayShown);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(tutorial.isStepRunning);
 
         tutorial.TapIsTriggered(TutorialAction.PlayButton);
         fixture.Host.Step();
@@ -58,7 +57,7 @@ public sealed class TutorialManagerTests
 
         Assert.Equal(completes, tutorial.stepBindings[1].isCompleted);
         Assert.Equal(completes ? 1 : 0, TutorialFixture.SavedStep(1));
-        Assert.Equal(!completes, PlayBlocks.isStepRunning);
+        Assert.Equal(!completes, tutorial.isStepRunning);
     }
 
     [Fact]
@@ -113,12 +112,12 @@ public sealed class TutorialManagerTests
 
         using var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
-        PlayBlocks.RequestConditionalStep(index);
+        tutorial.RunStepImmediately(index);
         fixture.Host.Step();
 
         Assert.True(tutorial.RunningStepIndex == -1, label);
         Assert.False(fixture.OverlayShown, label);
-        Assert.False(PlayBlocks.isStepRunning, label);
+        Assert.False(tutorial.isStepRunning, label);
         Assert.Equal(tutorialDone ? 0 : 2, tutorial.CurrentStepIndex);
     }
 
@@ -197,11 +196,11 @@ public sealed class TutorialManagerTests
 
         tutorial.RunStepImmediately(3);
         fixture.Buttons[2].onClick.Invoke();
-        PlayBlocks.RaiseTapIsTriggered();
+        tutorial.TapIsTriggered();
         fixture.Host.Step(2);
 
         Assert.False(tutorial.stepBindings[3].isCompleted);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(tutorial.isStepRunning);
     }
 
     [Fact]
@@ -306,10 +305,10 @@ public sealed class TutorialManagerTests
         using var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
         tutorial.openFreeSlot = true;
-        PlayBlocks.SetStepRunning(true);
+        tutorial.isStepRunning = true;
 
         tutorial.TapIsTriggered(TutorialAction.FreeSlot);
-        Assert.False(PlayBlocks.isStepRunning);
+        Assert.False(tutorial.isStepRunning);
         tutorial.SlotUnlocked();
         fixture.Host.RunFor(1f);
 
@@ -331,12 +330,12 @@ public sealed class TutorialManagerTests
         tutorial.openFreeSlot = true;
         tutorial.tapOnBox = true;
 
-        PlayBlocks.Reset();
+        tutorial.ResetForNewBoard();
 
         Assert.False(tutorial.openFreeSlot);
         Assert.False(tutorial.tapOnBox);
         Assert.False(tutorial.handObject!.ActiveSelf);
         Assert.Equal(0, tutorial.RunningStepIndex);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(tutorial.isStepRunning);
     }
 }

@@ -24,9 +24,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
     private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
     private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-tutorial-boot-").FullName;
-    private readonly Func<int> readIndex = HomeLinks.ReadRoadMapIndex;
-    private readonly Action<int> writeIndex = HomeLinks.WriteRoadMapIndex;
-    private readonly Func<int> readCount = HomeLinks.ReadLevelCount;
 
     public TutorialPlaythroughTests() => Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
 
@@ -58,7 +55,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         // Play did not finish the Red basket step: on the board it points at the Red basket and holds every other tap.
         Assert.True(host.RunUntil(() => SpawnManager.Instance is { spawnedCubeScripts.Count: > 0 } && Tutorial.handObject.ActiveSelf, 900));
         Assert.False(Tutorial.stepBindings[1].isCompleted);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(Tutorial.isStepRunning);
         var baskets = SpawnManager.Instance!.spawnedCubeScripts;
         var red = baskets.First(c => c.colorsType == ColorType.Red);
         var redOnScreen = Camera.Main!.WorldToScreenPoint(red.Transform.Position);
@@ -79,7 +76,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Assert.Equal(1, TutorialFixture.SavedStep(1));
         Assert.Equal(2, Tutorial.CurrentStepIndex);
         Assert.True(host.RunUntil(() => !Tutorial.tutorialElement!.ActiveSelf, 120));
-        Assert.False(PlayBlocks.isStepRunning);
+        Assert.False(Tutorial.isStepRunning);
 
         // A restart over the same saved store: the two steps stay done and the next list step is conditional, so none runs.
         TearDown(host);
@@ -105,17 +102,12 @@ public sealed class TutorialPlaythroughTests : IDisposable
         host.Tap(UiManager.Instance!.startBtn!.rectTransform.GetScreenCorners().Center);
         Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 900));
         Assert.False(Tutorial.stepBindings[1].isCompleted);
-        Assert.True(PlayBlocks.isStepRunning);
+        Assert.True(Tutorial.isStepRunning);
         TearDown(host);
     }
 
     public void Dispose()
     {
-        HomeLinks.ReadRoadMapIndex = readIndex;
-        HomeLinks.WriteRoadMapIndex = writeIndex;
-        HomeLinks.ReadLevelCount = readCount;
-        GameController.StartsLevelOnBoardLoad = true;
-        PlayBlocks.Reset();
         Settings.Store = SettingsStore.CreateInMemory();
         Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
         Directory.Delete(scratch, recursive: true);
@@ -164,7 +156,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         var offer = PopupManager.Instance!.popups.Single(p => p.anim!.GameObject.ActiveSelf);
         Assert.Equal(PowerManager.BallTutorialStep, Tutorial.WaitingStepIndex);
         Assert.Equal(-1, Tutorial.RunningStepIndex);
-        Assert.False(Tutorial.tutorialElement!.ActiveSelf || PlayBlocks.isStepRunning);
+        Assert.False(Tutorial.tutorialElement!.ActiveSelf || Tutorial.isStepRunning);
 
         host.Tap(offer.closeBtn!.rectTransform.GetScreenCorners().Center);
         Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 120), "the introduction did not come once the offer closed");
@@ -215,7 +207,7 @@ public sealed class TutorialPlaythroughTests : IDisposable
         return host;
     }
 
-    /// <summary>Takes the kept managers down, so their static links and listeners leave with them and no later test hears them.</summary>
+    /// <summary>Takes the kept managers down, so no later test meets them.</summary>
     private static void TearDown(HeadlessHost host)
     {
         foreach (var root in host.Engine.Scenes.Persistent.GetRootGameObjects())

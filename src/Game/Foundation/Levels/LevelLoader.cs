@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Foundation.Levels;
 
@@ -20,8 +21,6 @@ public static class LevelLoader
         WriteIndented = true,
     };
 
-    /// <summary>The folder of the shipped levels, beside the executable.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     /// <summary>
     /// Every level of the list in <paramref name="folder"/>, in list order, with none where an entry was refused;
@@ -70,7 +69,7 @@ public static class LevelLoader
     }
 
     /// <summary>Loads a level and returns every problem found, for tests and the generator.</summary>
-    public static (LevelData? Level, List<LevelProblem> Problems) Read(string path)
+    public static (LevelData? Level, List<ContentProblem> Problems) Read(string path)
     {
         LevelData? level;
         try
@@ -79,16 +78,16 @@ public static class LevelLoader
         }
         catch (JsonException exception)
         {
-            return (null, [new LevelProblem(JsonField(exception), FirstLine(exception.Message))]);
+            return (null, [new ContentProblem(JsonField(exception), ContentProblem.FirstLine(exception.Message))]);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (null, [new LevelProblem("file", FirstLine(exception.Message))]);
+            return (null, [ContentProblem.OfFile(exception)]);
         }
 
         if (level is null)
         {
-            return (null, [new LevelProblem("file", "the file holds no level")]);
+            return (null, [new ContentProblem("file", "the file holds no level")]);
         }
 
         return (level, LevelValidator.Validate(level));
@@ -112,7 +111,7 @@ public static class LevelLoader
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or JsonException or NotSupportedException)
         {
-            Log.Error($"Level list {listPath}: {FirstLine(exception.Message)}");
+            Log.Error($"Level list {listPath}: {ContentProblem.FirstLine(exception.Message)}");
             return [];
         }
 
@@ -156,12 +155,6 @@ public static class LevelLoader
     /// <summary>The field a JSON error is in, as the reader's path names it without its root ("walkableTiles[3]").</summary>
     private static string JsonField(JsonException exception) =>
         exception.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : "file";
-
-    private static string FirstLine(string message)
-    {
-        var end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
-    }
 
     private sealed record LevelList(string?[]? levels);
 }

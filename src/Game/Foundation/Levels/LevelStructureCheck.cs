@@ -1,3 +1,5 @@
+using Vellumark.Game.Foundation.Content;
+
 namespace Vellumark.Game.Foundation.Levels;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace Vellumark.Game.Foundation.Levels;
 /// </summary>
 internal static class LevelStructureCheck
 {
-    public static List<LevelProblem> Check(LevelData level)
+    public static List<ContentProblem> Check(LevelData level)
     {
-        var problems = new List<LevelProblem>();
+        var problems = new List<ContentProblem>();
         CheckList(level.walkableTiles, "walkableTiles", LevelLimits.MaxWalkableTiles, problems);
         CheckList(level.placedBoxes, "placedBoxes", LevelLimits.MaxPlacedElements, problems);
         CheckList(level.globalGates, "globalGates", LevelLimits.MaxGates, problems);
@@ -25,7 +27,7 @@ internal static class LevelStructureCheck
         return problems;
     }
 
-    private static void CheckList<T>(List<T>? list, string field, int limit, List<LevelProblem> problems)
+    private static void CheckList<T>(List<T>? list, string field, int limit, List<ContentProblem> problems)
     {
         if (list is null)
         {

@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Foundation.Levels;
 
@@ -14,7 +15,7 @@ public static class LevelValidator
 {
     private const int ColorCount = 8;
 
-    public static List<LevelProblem> Validate(LevelData level)
+    public static List<ContentProblem> Validate(LevelData level)
     {
         var problems = LevelStructureCheck.Check(level);
         if (problems.Count > 0)
@@ -59,7 +60,7 @@ public static class LevelValidator
         return problems;
     }
 
-    private static HashSet<Vector2Int> CheckTiles(List<Vector2Int> tiles, List<LevelProblem> problems)
+    private static HashSet<Vector2Int> CheckTiles(List<Vector2Int> tiles, List<ContentProblem> problems)
     {
         var walkable = new HashSet<Vector2Int>();
         for (var i = 0; i < tiles.Count; i++)
@@ -83,7 +84,7 @@ public static class LevelValidator
     }
 
     /// <summary>Checks one placed piece and returns the number of baskets it brings to the board.</summary>
-    private static int CheckPlaced(PlacedBoxData placed, string field, HashSet<Vector2Int> walkable, long[] basketBalls, List<LevelProblem> problems)
+    private static int CheckPlaced(PlacedBoxData placed, string field, HashSet<Vector2Int> walkable, long[] basketBalls, List<ContentProblem> problems)
     {
         switch (placed.elementType)
         {
@@ -137,7 +138,7 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckBasketCount(long baskets, List<LevelProblem> problems)
+    private static void CheckBasketCount(long baskets, List<ContentProblem> problems)
     {
         if (baskets == 0)
         {
@@ -149,7 +150,7 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckGate(GlobalGate gate, string field, HashSet<Vector2Int> walkable, int width, int height, List<LevelProblem> problems)
+    private static void CheckGate(GlobalGate gate, string field, HashSet<Vector2Int> walkable, int width, int height, List<ContentProblem> problems)
     {
         if (!gate.direction.IsDefined())
         {
@@ -185,7 +186,7 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckBallQueue(List<BallQueueItem> queue, long[] basketBalls, List<LevelProblem> problems)
+    private static void CheckBallQueue(List<BallQueueItem> queue, long[] basketBalls, List<ContentProblem> problems)
     {
         var queued = new long[ColorCount];
         for (var i = 0; i < queue.Count; i++)
@@ -214,7 +215,7 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckExits(LevelData level, HashSet<Vector2Int> walkable, int width, int height, List<LevelProblem> problems)
+    private static void CheckExits(LevelData level, HashSet<Vector2Int> walkable, int width, int height, List<ContentProblem> problems)
     {
         var baskets = level.placedBoxes.FindAll(p => p.elementType == ElementType.Box);
         var check = new BasketExitCheck(walkable, width, height, baskets);

@@ -21,16 +21,27 @@ public sealed class PlacedBoxData
 
     public GateDirection garageDirection;
 
-    /// <summary>A basket's length in cells: 1, 2 or 3 for a capacity of 4, 8 or 12.</summary>
-    public int CellLength => capacity / BallsPerCell;
+    /// <summary>A basket's length in cells: 1 for a capacity of 4, 2 for 8, 3 for 12 or any other.</summary>
+    public int CellLength => CellLengthOf(capacity);
+
+    /// <summary>The length in cells of a basket of <paramref name="capacity"/>: the one rule for placed baskets, template baskets and the board.</summary>
+    public static int CellLengthOf(int capacity) => capacity switch
+    {
+        4 => 1,
+        8 => 2,
+        _ => 3,
+    };
 
     /// <summary>The cells a basket covers, from its anchor along +x when horizontal, else along +y.</summary>
-    public IEnumerable<Vector2Int> Cells()
+    public IEnumerable<Vector2Int> Cells() => CellsOf(position, isHorizontal, capacity);
+
+    /// <summary>The cells a basket of <paramref name="capacity"/> covers from <paramref name="anchor"/>, along +x when horizontal, else along +y.</summary>
+    public static IEnumerable<Vector2Int> CellsOf(Vector2Int anchor, bool isHorizontal, int capacity)
     {
         var along = isHorizontal ? new Vector2Int(1, 0) : new Vector2Int(0, 1);
-        for (var i = 0; i < CellLength; i++)
+        for (var i = 0; i < CellLengthOf(capacity); i++)
         {
-            yield return position + along * i;
+            yield return anchor + along * i;
         }
     }
 

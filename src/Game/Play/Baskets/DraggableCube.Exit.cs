@@ -5,6 +5,7 @@ using Vellumark.Engine.Tweens;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Gates;
 using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Baskets;
 
@@ -47,7 +48,7 @@ public sealed partial class DraggableCube
         emptySlot.cube = this;
         if (LevelManager.Instance is { currIndex: > 0 })
         {
-            PlayBlocks.RaiseLastThirdSlotUsed();
+            TutorialManager.Instance?.LastThirdSlotUsed();
         }
 
         FreeCells();

@@ -11,6 +11,7 @@ using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Grid;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Baskets;
 
@@ -47,10 +48,10 @@ public sealed partial class DraggableCube
 
         if (colorsType == ColorType.Red && LevelManager.Instance is { currIndex: 0 })
         {
-            PlayBlocks.RaiseTapIsTriggered();
+            TutorialManager.Instance?.TapIsTriggered();
         }
 
-        if (PlayBlocks.isStepRunning)
+        if (TutorialManager.Instance is { isStepRunning: true })
         {
             return;
         }

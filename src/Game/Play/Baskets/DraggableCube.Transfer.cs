@@ -9,8 +9,10 @@ using Vellumark.Engine.Tweens;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Play.Baskets;
 
@@ -60,7 +62,7 @@ public sealed partial class DraggableCube
             return;
         }
 
-        if (PlayBlocks.isPowerPlaying)
+        if (PowerManager.Instance is { isPowerPlaying: true })
         {
             return;
         }
@@ -158,6 +160,7 @@ public sealed partial class DraggableCube
         var coins = BallPoints.Count;
         EconomyManager.AddCoins(coins);
         LevelManager.Instance?.AddCoinsEarned(coins);
+        UiManager.Instance?.AddCoinsEarned(coins);
         LevelManager.Instance?.LevelCompleted();
         StartCoroutine(PlayWaveEffectWhenFilled(Hop));
     }
@@ -236,7 +239,7 @@ public sealed partial class DraggableCube
         }
 
         // A power playing holds the loss back; the power's end runs the test again.
-        if (!isClearing && !PlayBlocks.isPowerPlaying && SlotManager.Instance is { } slots && slots.checkAllLevelFailCondition())
+        if (!isClearing && PowerManager.Instance is not { isPowerPlaying: true } && SlotManager.Instance is { } slots && slots.checkAllLevelFailCondition())
         {
             LevelManager.Instance?.LevelFailed();
         }

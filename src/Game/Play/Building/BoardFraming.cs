@@ -5,6 +5,7 @@ using Vellumark.Engine.Hosting;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Play.Building;
 
@@ -12,7 +13,7 @@ namespace Vellumark.Game.Play.Building;
 /// Lays the slot row and the tube just beyond the far edge of this level's board, centred on it, and points the
 /// board camera at the whole from a slant that shows the baskets as boxes, so a small board fills the view as a
 /// large one does instead of sitting in a corner. The layout is framed inside the part of the window the screens
-/// leave free (<see cref="FreeArea"/>), so no bar or button lies over a basket, and framed again whenever the
+/// leave free (<see cref="UiManager.FreeBoardArea"/>), so no bar or button lies over a basket, and framed again whenever the
 /// window changes shape. Runs once, right after the board is built and before any ball moves.
 /// </summary>
 public static class BoardFraming
@@ -43,12 +44,6 @@ public static class BoardFraming
     private const float SideRoom = 0.94f;
 
     private const int FitPasses = 12;
-
-    /// <summary>
-    /// The part of the window, in pixels, that the screens leave to the board: between the power bar and the
-    /// banner below and the top bar above. The screens manager sets it; without it a fixed share of the window is kept.
-    /// </summary>
-    public static Func<Rect>? FreeArea { get; set; }
 
     public static void Fit(GameObject board, SlotManager? slots, TubeManager? tubes, Camera? camera)
     {
@@ -94,7 +89,7 @@ public static class BoardFraming
     /// </summary>
     internal static void Place(Camera camera, Layout layout)
     {
-        var free = ShareOfWindow(FreeArea?.Invoke());
+        var free = ShareOfWindow(UiManager.Instance?.FreeBoardArea());
         var target = layout.Target;
         var distance = layout.Distance;
         for (var pass = 0; pass < FitPasses; pass++)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Art;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 
 namespace Vellumark.Game.Play.Building;
@@ -33,8 +34,6 @@ public static class BoardTuningLoader
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The shipped tuning file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked tuning, with every problem logged.</summary>
     public static BoardTuning Load(string path)
@@ -49,25 +48,20 @@ public static class BoardTuningLoader
     }
 
     /// <summary>The checked tuning and every problem found, for tests.</summary>
-    public static (BoardTuning Tuning, List<TuningProblem> Problems) Read(string path)
+    public static (BoardTuning Tuning, List<ContentProblem> Problems) Read(string path)
     {
-        BoardTuningFile? file;
-        try
+        var file = ContentFile.Read<BoardTuningFile>(path, out var error, Json);
+        if (error is not null)
         {
-            file = JsonSerializer.Deserialize<BoardTuningFile>(File.ReadAllText(path), Json);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            var end = exception.Message.IndexOfAny(['\r', '\n']);
-            return (BoardTuning.Fallback, [new TuningProblem("file", end < 0 ? exception.Message : exception.Message[..end])]);
+            return (BoardTuning.Fallback, [new ContentProblem(ContentProblem.WholeFile, error)]);
         }
 
         if (file?.board is not { } section)
         {
-            return (BoardTuning.Fallback, [new TuningProblem("board", "the file has no board section")]);
+            return (BoardTuning.Fallback, [new ContentProblem("board", "the file has no board section")]);
         }
 
-        var problems = new List<TuningProblem>();
+        var problems = new List<ContentProblem>();
         var tuning = new BoardTuning(
             Checked(ReadColors(section.colors, problems), BoardTuning.FallbackColors),
             Checked(ReadLayouts(section.socketLayouts, problems), BoardTuning.FallbackLayouts),
@@ -79,7 +73,7 @@ public static class BoardTuningLoader
 
     private static T Checked<T>(T? value, Func<T> fallback) where T : class => value ?? fallback();
 
-    private static List<(ColorType, ColorSet)>? ReadColors(List<ColorEntry>? entries, List<TuningProblem> problems)
+    private static List<(ColorType, ColorSet)>? ReadColors(List<ColorEntry>? entries, List<ContentProblem> problems)
     {
         if (entries is null)
         {
@@ -118,7 +112,7 @@ public static class BoardTuningLoader
         return ok ? colors : null;
     }
 
-    private static bool ReadHex(string? hex, string field, List<TuningProblem> problems, out Color color)
+    private static bool ReadHex(string? hex, string field, List<ContentProblem> problems, out Color color)
     {
         if (Color.TryFromHex(hex, out color))
         {
@@ -129,7 +123,7 @@ public static class BoardTuningLoader
         return false;
     }
 
-    private static List<SocketLayout>? ReadLayouts(List<SocketLayout>? layouts, List<TuningProblem> problems)
+    private static List<SocketLayout>? ReadLayouts(List<SocketLayout>? layouts, List<ContentProblem> problems)
     {
         if (layouts is null || layouts.Count != BoardTuning.BasketLengths)
         {
@@ -168,7 +162,7 @@ public static class BoardTuningLoader
         return ok ? layouts : null;
     }
 
-    private static SlotTuning? ReadSlots(SlotTuning? slots, List<TuningProblem> problems)
+    private static SlotTuning? ReadSlots(SlotTuning? slots, List<ContentProblem> problems)
     {
         if (slots is null)
         {
@@ -195,7 +189,7 @@ public static class BoardTuningLoader
         return new SlotTuning { count = slots.count, locked = [.. locked] };
     }
 
-    private static List<Vector3>? ReadTube(List<Vector3>? points, List<TuningProblem> problems)
+    private static List<Vector3>? ReadTube(List<Vector3>? points, List<ContentProblem> problems)
     {
         if (points is null || points.Count < 2)
         {
@@ -213,7 +207,7 @@ public static class BoardTuningLoader
         return points;
     }
 
-    private static HelicopterTuning? ReadHelicopter(HelicopterTuning? helicopter, List<TuningProblem> problems)
+    private static HelicopterTuning? ReadHelicopter(HelicopterTuning? helicopter, List<ContentProblem> problems)
     {
         if (helicopter is null)
         {

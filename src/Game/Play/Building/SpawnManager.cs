@@ -14,6 +14,7 @@ using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Play.Building;
 
@@ -50,12 +51,6 @@ public sealed class SpawnManager : Component
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static SpawnManager? Instance => instance.IsAlive() ? instance : null;
-
-    /// <summary>
-    /// Raised as the build starts, with the board camera: the screens stack their UI camera onto it. Nothing
-    /// listens until the screens exist.
-    /// </summary>
-    public static event Action<Camera?>? UiCameraStackRequested;
 
     /// <summary>The board camera, onto which the UI camera is stacked.</summary>
     public Camera? playCamData;
@@ -142,7 +137,7 @@ public sealed class SpawnManager : Component
             return;
         }
 
-        UiCameraStackRequested?.Invoke(playCamData);
+        UiManager.Instance?.AddUiCameraStack(playCamData);
         var width = 0;
         var height = 0;
         foreach (var tile in level.walkableTiles)
@@ -215,7 +210,7 @@ public sealed class SpawnManager : Component
             return;
         }
 
-        var (rotation, position, extra) = BoxSpawnData(boxData);
+        var (rotation, position, _) = BoxSpawnData(boxData);
         var cube = Instantiate(boxPrefab, position, rotation);
         if (BoxSizeData(boxData.capacity) is { } preset)
         {
@@ -233,13 +228,7 @@ public sealed class SpawnManager : Component
         cube.AddColorToParticles();
         cube.Name = boxData.colorType.ToString();
 
-        var step = boxData.isHorizontal ? new Vector2Int(1, 0) : new Vector2Int(0, 1);
-        var cells = new List<Vector2Int> { boxData.position };
-        for (var i = 0; i < extra; i++)
-        {
-            cells.Add(cells[^1] + step);
-        }
-
+        var cells = boxData.Cells().ToList();
         spawnedCubes.Add(cube.GameObject);
         spawnedCubeScripts.Add(cube);
         foreach (var cell in cells)
@@ -260,12 +249,7 @@ public sealed class SpawnManager : Component
     public (Quaternion Rotation, Vector3 Position, int Extra) BoxSpawnData(PlacedBoxData boxData)
     {
         var position = tileMap?.CellToWorld(new Vector3Int(boxData.position.x, boxData.position.y, 0)) ?? Vector3.Zero;
-        var extra = boxData.capacity switch
-        {
-            4 => 0,
-            8 => 1,
-            _ => 2,
-        };
+        var extra = boxData.CellLength - 1;
         var shift = ((extra + 1) * 0.5f) - 0.5f;
         var cellSize = tileMap?.cellSize ?? Vector3.Zero;
         if (boxData.isHorizontal)
@@ -326,19 +310,9 @@ public sealed class SpawnManager : Component
     {
         foreach (var gate in Level?.globalGates ?? [])
         {
-            var along = gate.direction is GateDirection.Up or GateDirection.Down ? new Vector2Int(1, 0) : new Vector2Int(0, 1);
-            var first = gate.direction switch
-            {
-                GateDirection.Up => gate.position + new Vector2Int(0, -1),
-                GateDirection.Down => gate.position + new Vector2Int(0, 1),
-                GateDirection.Left => gate.position + new Vector2Int(1, 0),
-                GateDirection.Right => gate.position + new Vector2Int(-1, 0),
-                _ => gate.position,
-            };
             var data = new GateSpawnData { gateDirection = gate.direction };
-            for (var i = 0; i < Math.Max(gate.size, 1); i++)
+            foreach (var cell in gate.PlateCells())
             {
-                var cell = first + (along * i);
                 data.gatePlates.Add(plateManager?.GetPlateAt(cell.x, cell.y)!);
             }
 
@@ -378,13 +352,7 @@ public sealed class SpawnManager : Component
 
         var isRow = facing.Side is GateDirection.Up or GateDirection.Down;
         var ordered = Enumerable.Range(0, plates.Count).OrderBy(i => isRow ? cells[i].x : cells[i].y).Select(i => plates[i]).ToList();
-        var outward = facing.Side switch
-        {
-            GateDirection.Up => Vector3.UnitZ,
-            GateDirection.Down => -Vector3.UnitZ,
-            GateDirection.Right => Vector3.UnitX,
-            _ => -Vector3.UnitX,
-        };
+        var outward = ExitGates.ExitDirection(facing.Side);
         var angle = facing.Side switch
         {
             GateDirection.Up => 0f,

@@ -11,6 +11,8 @@ using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Grid;
 using Vellumark.Game.Play.Powers;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Flow;
 
@@ -30,15 +32,6 @@ public sealed class GameController : Component
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static GameController? Instance => instance.IsAlive() ? instance : null;
 
-    /// <summary>
-    /// While set, a freshly opened board starts its level by itself one frame after it opened. The scene loader
-    /// clears it once it calls <see cref="AfterGameSceneLoad"/> behind its loading screen.
-    /// </summary>
-    public static bool StartsLevelOnBoardLoad { get; set; } = true;
-
-    /// <summary>Raised for a fill inside the praise window, where the play screen plays its praise burst.</summary>
-    public static event Action? PraisePlayed;
-
     public Camera? mainCamera;
 
     /// <summary>The tag a tapped collider must carry.</summary>
@@ -51,7 +44,10 @@ public sealed class GameController : Component
     public SpawnManager? spawnManager;
     public LevelManager? levelManager;
 
-    /// <summary>The power bar, whose helicopter takes a tapped basket while it waits for its pick; taken when the controller starts.</summary>
+    /// <summary>
+    /// The power bar, whose flags hold taps back and whose helicopter takes a tapped basket while it waits for its
+    /// pick; set where the managers are wired, and the live one is found again when it is gone.
+    /// </summary>
     public PowerManager? powerManager;
 
     /// <summary>A level is in play: taps and the loss test act only while it is set.</summary>
@@ -69,7 +65,6 @@ public sealed class GameController : Component
     protected override void Start()
     {
         levelManager = LevelManager.Instance;
-        powerManager ??= PowerManager.Instance;
         if (levelManager is not null)
         {
             levelManager.currIndex = StoredProgress.LevelIndex(LevelManager.LevelIndexKey, levelManager.currIndex, levelManager.levelsData.Length);
@@ -88,7 +83,9 @@ public sealed class GameController : Component
     /// <summary>Starts the level on a board scene whose components have all been created and started.</summary>
     public void AfterGameSceneLoad()
     {
-        PlayBlocks.Reset();
+        // A new board starts with nothing of the last one holding it back.
+        PowerManager.Instance?.ClearBlocks();
+        TutorialManager.Instance?.ResetForNewBoard();
         isPlaying = true;
         mainCamera = Camera.Main;
         plateManager = PlateManager.Instance;
@@ -120,12 +117,18 @@ public sealed class GameController : Component
 
         if (hit.collider.GetComponent<DraggableCube>() is { isMoving: false, isFilled: false, isTakenOut: false, isInGarage: false } cube)
         {
-            if (PlayBlocks.isVipUsed)
+            var powers = Powers();
+            if (powers is { isVipUsed: true })
             {
-                PlayBlocks.RaiseVipPickTapped(cube);
-                Powers()?.TapOnCubeToPick(cube);
+                if (TutorialManager.Instance is { tapOnBox: true } tutorial)
+                {
+                    tutorial.tapOnBox = false;
+                    tutorial.DisableHand();
+                }
+
+                powers.TapOnCubeToPick(cube);
             }
-            else if (!PlayBlocks.isPowerPlaying)
+            else if (powers is not { isPowerPlaying: true })
             {
                 cube.OnTapped();
             }
@@ -137,7 +140,7 @@ public sealed class GameController : Component
     {
         if (canPlayTxtEffect)
         {
-            PraisePlayed?.Invoke();
+            UiManager.Instance?.textEffects?.Play();
             return;
         }
 

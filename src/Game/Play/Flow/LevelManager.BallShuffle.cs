@@ -8,6 +8,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Orderings;
+using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
@@ -117,7 +118,7 @@ public sealed partial class LevelManager
             ApplySwaps(tube, reorder);
         }
 
-        PlayBlocks.SetPowerPlaying(false);
+        PowerManager.Instance?.isPowerPlaying = false;
     }
 
     /// <summary>Plays the ball shuffle's effect on one tube without touching the power block.</summary>
@@ -128,7 +129,7 @@ public sealed partial class LevelManager
         tube.ballsList.ConvertAll<ColorType?>(b => b.IsAlive() ? b.colorType : null);
 
     private static BasketSnapshot? Snapshot(DraggableCube? cube) =>
-        cube.IsAlive() ? new BasketSnapshot(cube!.colorsType, cube.Transform.Position, cube.emptyBallCount, []) : null;
+        cube.IsAlive() ? cube!.Snapshot() : null;
 
     /// <summary>
     /// Exchanges the balls of each swap, list places and world places alike. A ball's tweens finish first, so it is

@@ -14,6 +14,7 @@ using Vellumark.Game.Play.Orderings;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
+using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Flow;
@@ -38,33 +39,6 @@ public sealed partial class LevelManager : Component
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
     public static LevelManager? Instance => instance.IsAlive() ? instance : null;
-
-    /// <summary>
-    /// Raised before the board is built, where the offer popup check runs (an offer at every fifth level asset).
-    /// Nothing listens until the popups exist.
-    /// </summary>
-    public static event Action? OfferPopupCheckRequested;
-
-    /// <summary>
-    /// Raised once the board is built, with the level label ("Level 7"): the play screen shows it and starts the
-    /// level's coin count at 0. Nothing listens until the screens exist.
-    /// </summary>
-    public static event Action<string>? LevelStarted;
-
-    /// <summary>Raised <see cref="WinPopupDelay"/> seconds after a win, where the win popup opens.</summary>
-    public static event Action? WinPopupRequested;
-
-    /// <summary>Raised once per loss, with play off, before the loss step decides what comes next.</summary>
-    public static event Action? LevelLost;
-
-    /// <summary>Raised for a loss while a slot is still locked, where the screens open the slot-unlock offer; the offer goes on from there.</summary>
-    public static event Action? SlotOfferAfterLossRequested;
-
-    /// <summary>Raised when a loss ends the level, where the screens show the lose popup.</summary>
-    public static event Action? LosePopupRequested;
-
-    /// <summary>Raised with the coins a full basket paid, where the play screen animates its coin label.</summary>
-    public static event Action<int>? CoinsEarned;
 
     /// <summary>All level assets in play order; none where the file was refused at load, so later levels keep their indices.</summary>
     public LevelData?[] levelsData = [];
@@ -92,6 +66,13 @@ public sealed partial class LevelManager : Component
     /// and the start of the next level stop it.
     /// </summary>
     public Coroutine? timerCoroutine;
+
+    /// <summary>
+    /// A loss on this board has already had its second chance, so every later loss shows the lose popup. Unlike
+    /// <see cref="PowerManager.isPopUpShowed"/>, the shuffle that the second chance starts leaves it set, so a board
+    /// the shuffle cannot save never spends the whole ball stock one loss after another.
+    /// </summary>
+    public bool isSecondChanceSpent;
 
     private bool isLevelWon;
 
@@ -143,10 +124,12 @@ public sealed partial class LevelManager : Component
         Initialize();
         StopTimer();
         isLevelWon = false;
+        isSecondChanceSpent = false;
         coinsEarnedInLevel = 0;
         currentLevelData = levelsData[index];
         OnLevelLoaded();
-        LevelStarted?.Invoke(levelLabel);
+        PowerManager.Instance?.StopOldBoardPowers();
+        UiManager.Instance?.ShowLevelStarted(levelLabel);
     }
 
     /// <summary>
@@ -170,7 +153,7 @@ public sealed partial class LevelManager : Component
 
     public void OnLevelLoaded()
     {
-        OfferPopupCheckRequested?.Invoke();
+        PopupManager.Instance?.CheckToShowPopup();
         EventFirebaseAnalytics.Instance?.FireEvent(LevelEvent.Level_Started, roadMapIndex + 1);
         if (spawnManager is null)
         {
@@ -193,7 +176,7 @@ public sealed partial class LevelManager : Component
     /// order for any other value.
     /// </summary>
     public List<ColorType> GetBallQueueByDifficulty(List<BallQueueItem> queue, LevelDifficultyType difficulty, List<DraggableCube> cubes, List<GameObject> gateList) =>
-        BallQueueByDifficulty.Dispatch(difficulty, queue, Snapshots(cubes), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
+        BallQueueByDifficulty.Dispatch(difficulty, queue, cubes.ConvertAll(c => c.Snapshot()), gateList.ConvertAll(g => g.Transform.Position), GridSize(), LibraryRandom.Create);
 
     /// <summary>Called after every basket fill: with no basket left, play stops and the win popup follows, once per level.</summary>
     public void LevelCompleted()
@@ -206,7 +189,7 @@ public sealed partial class LevelManager : Component
         isLevelWon = true;
         gameController?.isPlaying = false;
         StopTimer();
-        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => WinPopupRequested?.Invoke(), ignoreTimeScale: true);
+        GameEngine.Current.DelayedCalls.Schedule(WinPopupDelay, () => UiManager.Instance?.ShowWinPopup(), ignoreTimeScale: true);
     }
 
     /// <summary>The level is lost; handled once until play is turned on again.</summary>
@@ -218,7 +201,6 @@ public sealed partial class LevelManager : Component
         }
 
         controller.isPlaying = false;
-        LevelLost?.Invoke();
         ShowUnlockPopup(OfferSecondChanceOrLose);
     }
 
@@ -230,7 +212,7 @@ public sealed partial class LevelManager : Component
     {
         if (!isAllSlotUnlocked)
         {
-            SlotOfferAfterLossRequested?.Invoke();
+            UiManager.Instance?.SlotPopUp(afterLoss: true);
             return;
         }
 
@@ -246,7 +228,7 @@ public sealed partial class LevelManager : Component
     /// </summary>
     public void DoesAllSlotsFilled()
     {
-        if (!PlayBlocks.isPowerPlaying && isAllFilled())
+        if (PowerManager.Instance is not { isPowerPlaying: true } && isAllFilled())
         {
             LevelFailed();
         }
@@ -305,36 +287,23 @@ public sealed partial class LevelManager : Component
     /// The loss with every slot open: the board's first loss runs the ball power button (a stored ball power is
     /// spent at once, an empty stock opens its panel); every later loss on this board shows the lose popup.
     /// </summary>
-    private static void OfferSecondChanceOrLose()
+    private void OfferSecondChanceOrLose()
     {
-        if (PlayBlocks.isSecondChanceSpent || PowerManager.Instance is not { } powers)
+        var powers = PowerManager.Instance;
+        if (isSecondChanceSpent || powers is null)
         {
-            PlayBlocks.isPopUpShowed = false;
-            LosePopupRequested?.Invoke();
+            powers?.isPopUpShowed = false;
+            UiManager.Instance?.ShowLosePopup();
             return;
         }
 
-        PlayBlocks.isSecondChanceSpent = true;
-        PlayBlocks.isPopUpShowed = true;
+        isSecondChanceSpent = true;
+        powers.isPopUpShowed = true;
         powers.OnBallBtnClick();
     }
 
-    public void AddCoinsEarned(int coins)
-    {
-        coinsEarnedInLevel += coins;
-        CoinsEarned?.Invoke(coins);
-    }
-
-    private static List<BasketSnapshot> Snapshots(List<DraggableCube> cubes)
-    {
-        var grid = PlateManager.Instance;
-        return cubes.ConvertAll(c => new BasketSnapshot(
-            c.colorsType,
-            c.Transform.Position,
-            c.emptyBallCount,
-            grid is null ? [] : c.occupiedPlates.ConvertAll(grid.GetPlateCell),
-            c.isInGarage && c.ballsData.Count == 0 ? PlacedBoxData.BallsPerCell * c.moveCapacity : 0));
-    }
+    /// <summary>A full basket paid the wallet: the level's count for the win popup goes up.</summary>
+    public void AddCoinsEarned(int coins) => coinsEarnedInLevel += coins;
 
     private static Vector2Int GridSize()
     {

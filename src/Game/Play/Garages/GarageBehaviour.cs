@@ -25,13 +25,7 @@ public sealed class GarageBehaviour : Component
     private const float SirenAlpha = 0.5f;
 
     /// <summary>The cell step of each facing.</summary>
-    public static readonly IReadOnlyDictionary<GateDirection, Vector2Int> DirDelta = new Dictionary<GateDirection, Vector2Int>
-    {
-        [GateDirection.Up] = new(0, 1),
-        [GateDirection.Down] = new(0, -1),
-        [GateDirection.Left] = new(-1, 0),
-        [GateDirection.Right] = new(1, 0),
-    };
+    public static readonly IReadOnlyDictionary<GateDirection, Vector2Int> DirDelta = Enum.GetValues<GateDirection>().ToDictionary(direction => direction, direction => direction.Step());
 
     public GateDirection facingDir = GateDirection.Up;
 

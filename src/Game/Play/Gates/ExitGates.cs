@@ -6,6 +6,7 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Gates;
 
@@ -16,9 +17,6 @@ namespace Vellumark.Game.Play.Gates;
 /// </summary>
 public sealed class ExitGates : Component
 {
-    /// <summary>Two rotations closer than this (as a quaternion dot product) count as the same.</summary>
-    public const float SameRotation = 0.999999f;
-
     public GateDirection gateDirection;
 
     /// <summary>The arrow on the gate's plates; the builder keeps it one plate wide whatever the gate's width.</summary>
@@ -65,7 +63,7 @@ public sealed class ExitGates : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!isReady || gameController is not { isPlaying: true } || !other.CompareTag(DraggableCube.CubeTag) || PlayBlocks.isStepRunning)
+        if (!isReady || gameController is not { isPlaying: true } || !other.CompareTag(DraggableCube.CubeTag) || TutorialManager.Instance is { isStepRunning: true })
         {
             return;
         }

@@ -7,7 +7,6 @@ using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Play.Baskets;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 
@@ -114,7 +113,7 @@ public sealed class HeliBehaviour : Component
             Log.Warning($"HeliBehaviour: refused to carry {(cube.IsAlive() ? cube.GameObject.Name : "a removed basket")}; it does not stand free on the board, the VIP slot is taken, or the helicopter is busy.");
             if (!GameObject.ActiveSelf)
             {
-                PlayBlocks.SetPowerPlaying(false);
+                PowerManager.Instance?.isPowerPlaying = false;
             }
 
             return;
@@ -187,7 +186,7 @@ public sealed class HeliBehaviour : Component
                 Log.Warning("HeliBehaviour: the picked basket is gone; the helicopter flies home.");
                 isMoving = false;
                 FlyBack();
-                PlayBlocks.SetPowerPlaying(false);
+                PowerManager.Instance?.isPowerPlaying = false;
             }
             else if (FlightStep(HoverPoint(boxTarget!.Transform)))
             {
@@ -278,7 +277,7 @@ public sealed class HeliBehaviour : Component
             }
         }
 
-        PlayBlocks.SetPowerPlaying(false);
+        PowerManager.Instance?.isPowerPlaying = false;
         FlyBack();
     }
 

@@ -40,7 +40,7 @@ public sealed partial class PowerManager
     {
         EventFirebaseAnalytics.Instance?.FirePowerEvent(PowerType.BoxShuffle);
         AudioManager.instance?.PlayAnyAudio(AudioManager.instance.basketShuffleClip);
-        PlayBlocks.SetPowerPlaying(true);
+        isPowerPlaying = true;
         StartCoroutine(ShuffleCubeColorsByCapacityRoutine(shuffleDuration));
     }
 
@@ -56,7 +56,7 @@ public sealed partial class PowerManager
         if (board is null || levels is null)
         {
             Log.Warning("PowerManager: no board to shuffle; the box power ends at once.");
-            PlayBlocks.SetPowerPlaying(false);
+            isPowerPlaying = false;
             yield break;
         }
 
@@ -97,7 +97,7 @@ public sealed partial class PowerManager
             }
         }
 
-        PlayBlocks.SetPowerPlaying(false);
+        isPowerPlaying = false;
     }
 
     /// <summary>The colours of the first ten waiting balls across the active tubes, each once, in order of appearance.</summary>
@@ -121,7 +121,7 @@ public sealed partial class PowerManager
             return [];
         }
 
-        var snapshots = eligible.ConvertAll(c => new BasketSnapshot(c.colorsType, c.Transform.Position, c.emptyBallCount, []));
+        var snapshots = eligible.ConvertAll(c => c.Snapshot());
         return [.. GateDistances.NearestGateOrder(snapshots, gatePlates).Take(ShuffledBaskets).Select(i => eligible[i])];
     }
 

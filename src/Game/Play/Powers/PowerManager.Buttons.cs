@@ -7,6 +7,7 @@ using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Ads;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Powers;
 
@@ -20,7 +21,7 @@ public sealed partial class PowerManager
     /// <summary>Box power button: a stored box shuffle starts at once, an empty stock opens the panel.</summary>
     public void OnBoxBtnClick()
     {
-        PlayBlocks.RaiseTapIsTriggered();
+        TutorialManager.Instance?.TapIsTriggered();
         Press(boxBtn, () =>
         {
             if (RefuseWhileBusy())
@@ -43,7 +44,7 @@ public sealed partial class PowerManager
     /// <summary>Ball power button, and the loss's second chance: a stored ball shuffle, or the panel.</summary>
     public void OnBallBtnClick()
     {
-        PlayBlocks.RaiseTapIsTriggered();
+        TutorialManager.Instance?.TapIsTriggered();
         Press(ballBtn, () =>
         {
             if (RefuseWhileBusy())
@@ -66,7 +67,7 @@ public sealed partial class PowerManager
     /// <summary>VIP power button: a stored VIP use darkens the board for the pick, an empty stock opens the panel.</summary>
     public void OnVipBtnClick() => Press(vipBtn, () =>
     {
-        PlayBlocks.RaiseTapIsTriggered();
+        TutorialManager.Instance?.TapIsTriggered();
         if (RefuseWhileBusy() || RefuseVip())
         {
             return;
@@ -161,7 +162,7 @@ public sealed partial class PowerManager
     /// <summary>0.2 s after the ball panel closed unpaid: a loss that opened it runs its loss step again, now to the lose popup.</summary>
     private void RecheckLoss() => GameEngine.Current.DelayedCalls.Schedule(LossRecheckDelay, () =>
     {
-        if (!PlayBlocks.isPopUpShowed)
+        if (!isPopUpShowed)
         {
             return;
         }
@@ -185,7 +186,7 @@ public sealed partial class PowerManager
     /// <summary>True, with an alert, while a power runs: nothing is spent and no second power starts.</summary>
     private bool RefuseWhileBusy()
     {
-        if (!PlayBlocks.isPowerPlaying)
+        if (!isPowerPlaying)
         {
             return false;
         }

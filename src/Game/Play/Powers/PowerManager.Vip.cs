@@ -1,9 +1,9 @@
+using Vellumark.Engine.Core;
 using Vellumark.Engine.Rendering;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Tweens;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Services.Analytics;
 
 namespace Vellumark.Game.Play.Powers;
@@ -35,8 +35,8 @@ public sealed partial class PowerManager
             FadeBlackScreen(screen, BlackScreenAlpha);
         }
 
-        PlayBlocks.isVipUsed = true;
-        PlayBlocks.SetPowerPlaying(true);
+        isVipUsed = true;
+        isPowerPlaying = true;
         vipBtn?.interactable = false;
         EventFirebaseAnalytics.Instance?.FirePowerEvent(PowerType.VipSlot);
     }
@@ -48,7 +48,7 @@ public sealed partial class PowerManager
     /// </summary>
     public void TapOnCubeToPick(DraggableCube cubeScript)
     {
-        if (!PlayBlocks.isVipUsed)
+        if (!isVipUsed)
         {
             return;
         }
@@ -58,7 +58,7 @@ public sealed partial class PowerManager
         {
             Log.Warning("PowerManager: no helicopter or a taken VIP slot; the VIP power ends without a pick.");
             EndVipWait();
-            PlayBlocks.SetPowerPlaying(false);
+            isPowerPlaying = false;
             return;
         }
 
@@ -100,7 +100,7 @@ public sealed partial class PowerManager
 
     private void EndVipWait()
     {
-        PlayBlocks.isVipUsed = false;
+        isVipUsed = false;
         if (BlackScreen() is { } screen)
         {
             FadeBlackScreen(screen, 0f);
@@ -115,7 +115,8 @@ public sealed partial class PowerManager
         Tween.Fade(() => material.color.a, a => material.color = material.color.WithAlpha(a), alpha, BlackScreenFadeTime).SetTarget(screen);
     }
 
-    private HeliBehaviour? Helicopter() => (SpawnManager.Instance ?? Controller()?.spawnManager)?.helicopter;
+    /// <summary>The live board's helicopter; none while no board is up, so a board the player left is never touched.</summary>
+    private HeliBehaviour? Helicopter() => (SpawnManager.Instance ?? Controller()?.spawnManager) is { } spawner && spawner.IsAlive() ? spawner.helicopter : null;
 
     private MeshRenderer? BlackScreen() => Helicopter()?.blackScreen;
 }

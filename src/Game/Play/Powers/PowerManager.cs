@@ -6,18 +6,20 @@ using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Analytics;
+using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Play.Powers;
 
 /// <summary>
 /// The power bar behind the in-game screen: which powers the level index allows, the stock badges, the three
 /// purchase panels, and paying for a power from the stock, with coins or with a rewarded advert before starting it.
-/// Lives in the managers' tree kept across loads and attaches its button actions once, when it starts. While one
-/// power runs (<see cref="PlayBlocks.isPowerPlaying"/>) the bar refuses to start another and charges nothing.
+/// Lives in the managers' tree kept across loads and attaches its button actions once, when it starts. It holds
+/// the flags through which a running power holds play back; while one power runs (<see cref="isPowerPlaying"/>)
+/// the bar refuses to start another and charges nothing.
 /// </summary>
 public sealed partial class PowerManager : Component
 {
@@ -86,20 +88,38 @@ public sealed partial class PowerManager : Component
     public PopupAnimation? boxPanel;
     public PopupAnimation? ballPanel;
 
+    /// <summary>The screens manager; the screens' builder sets it, and the live one is found again when it is gone.</summary>
     public UiManager? uiManager;
+
+    /// <summary>The game controller, set where the managers are wired; the live one is found again when it is gone.</summary>
     public GameController? gameController;
+
+    /// <summary>The VIP power waits for the player to pick a basket: the next basket tap is the pick.</summary>
+    public bool isVipUsed;
+
+    /// <summary>A loss has offered the ball power and that offer is still open; the ball panel's close goes on to the lose popup.</summary>
+    public bool isPopUpShowed;
 
     private readonly List<Coroutine> ballShuffles = [];
     private bool areListenersLoaded;
+    private bool powerPlaying;
 
-    /// <summary>The VIP power waits for the player to pick a basket.</summary>
-    public bool isVipUsed => PlayBlocks.isVipUsed;
-
-    /// <summary>A power is running.</summary>
-    public bool isPowerPlaying => PlayBlocks.isPowerPlaying;
-
-    /// <summary>A loss has offered the ball power and that offer is still open; the ball panel's close goes on to the lose popup.</summary>
-    public bool isPopUpShowed => PlayBlocks.isPopUpShowed;
+    /// <summary>
+    /// A power is running: no basket tap acts and no ball leaves a tube. Clearing it lets every tube feed again and
+    /// runs the loss test, so a level never stalls with a fitting ball waiting.
+    /// </summary>
+    public bool isPowerPlaying
+    {
+        get => powerPlaying;
+        set
+        {
+            powerPlaying = value;
+            if (!value)
+            {
+                SlotManager.Instance?.ResumeAfterBlock();
+            }
+        }
+    }
 
     public bool boxPowerByLvl => IsAvailable(0);
 
@@ -182,13 +202,13 @@ public sealed partial class PowerManager : Component
     public void BallPowerActivate()
     {
         EventFirebaseAnalytics.Instance?.FirePowerEvent(PowerType.BallShuffle);
-        PlayBlocks.SetPowerPlaying(true);
+        isPowerPlaying = true;
         var levels = LevelManager.Instance;
         var tubes = TubeManager.Instance?.activeTubes ?? [];
         if (levels is null || tubes.Count == 0)
         {
             Log.Warning("PowerManager: no tube to shuffle; the ball power ends at once.");
-            PlayBlocks.SetPowerPlaying(false);
+            isPowerPlaying = false;
         }
         else
         {
@@ -203,58 +223,20 @@ public sealed partial class PowerManager : Component
             controller.isPlaying = true;
         }
 
-        PlayBlocks.isPopUpShowed = false;
+        isPopUpShowed = false;
+    }
+
+    /// <summary>A new board starts with no power holding it back; nothing is resumed, since nothing of it runs yet.</summary>
+    public void ClearBlocks()
+    {
+        isVipUsed = false;
+        powerPlaying = false;
+        isPopUpShowed = false;
     }
 
     protected override void Awake() => instance = this;
 
-    protected override void OnEnable()
-    {
-        MaxManager.OnBoxShuffleRewardEarned += OnBoxReward;
-        MaxManager.OnBallPowerRewardEarned += OnBallReward;
-        MaxManager.OnVipPowerRewardEarned += OnVipReward;
-        LevelManager.LevelStarted += StopOldBoardPowers;
-    }
-
-    protected override void OnDisable()
-    {
-        MaxManager.OnBoxShuffleRewardEarned -= OnBoxReward;
-        MaxManager.OnBallPowerRewardEarned -= OnBallReward;
-        MaxManager.OnVipPowerRewardEarned -= OnVipReward;
-        LevelManager.LevelStarted -= StopOldBoardPowers;
-    }
-
-    protected override void Start()
-    {
-        uiManager ??= UiManager.Instance;
-        gameController ??= GameController.Instance;
-        LoadListeners();
-    }
-
-    // A paid advert starts its power on the live power manager only, never on one of an engine that is gone.
-    private void OnBoxReward(float shuffleDuration)
-    {
-        if (Instance == this)
-        {
-            ShuffleCubeColorsByCapacityEffect(shuffleDuration);
-        }
-    }
-
-    private void OnBallReward()
-    {
-        if (Instance == this)
-        {
-            BallPowerActivate();
-        }
-    }
-
-    private void OnVipReward()
-    {
-        if (Instance == this)
-        {
-            ActivateVipPower();
-        }
-    }
+    protected override void Start() => LoadListeners();
 
     private void LoadAvailability(Button? button, Button? iconButton, bool available, int power, int tutorialStep)
     {
@@ -262,7 +244,7 @@ public sealed partial class PowerManager : Component
         iconButton?.interactable = available;
         if (available && button is not null && LevelManager.Instance?.currIndex == levelOrder[power])
         {
-            PlayBlocks.RequestConditionalStep(tutorialStep);
+            TutorialManager.Instance?.RunStepImmediately(tutorialStep);
         }
     }
 
@@ -294,9 +276,9 @@ public sealed partial class PowerManager : Component
 
     /// <summary>
     /// A new board has started: the shuffles of the old one stop here, so none of them touches the new board or
-    /// releases its block. The flags themselves were reset by the board load.
+    /// releases its block. The flags themselves were cleared by the board load.
     /// </summary>
-    private void StopOldBoardPowers(string levelLabel)
+    public void StopOldBoardPowers()
     {
         StopAllCoroutines();
         foreach (var shuffle in ballShuffles)

@@ -4,6 +4,7 @@ using Vellumark.Engine.Rendering;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Analytics;
 using Vellumark.Game.Tutorial;
 
@@ -15,9 +16,6 @@ namespace Vellumark.Game.Play.Slots;
 /// </summary>
 public sealed class EmptySlots : Component
 {
-    /// <summary>Raised for a tap on a locked slot while play is on: the slot-unlock offer opens.</summary>
-    public static event Action? SlotPopUpRequested;
-
     public SlotBehaviour? slotBehaviour;
 
     /// <summary>The point a basket jumps to and is parented under; it gives the basket its scale in the slot.</summary>
@@ -98,6 +96,6 @@ public sealed class EmptySlots : Component
             return;
         }
 
-        SlotPopUpRequested?.Invoke();
+        UiManager.Instance?.SlotPopUp();
     }
 }

@@ -6,6 +6,7 @@ using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Play.Slots;
 
@@ -19,9 +20,6 @@ public sealed class SlotManager : Component
 
     /// <summary>The live one; a destroyed one (its board gone) reads as none.</summary>
     public static SlotManager? Instance => instance.IsAlive() ? instance : null;
-
-    /// <summary>Raised when exactly one unlocked slot is left free after a landing: the play screen warns the player.</summary>
-    public static event Action? OneSpaceLeft;
 
     /// <summary>Every slot in row order; the VIP slot is appended once it exists.</summary>
     public List<SlotBehaviour> totalSlots = [];
@@ -104,11 +102,12 @@ public sealed class SlotManager : Component
     /// <summary>A ball of the first tube is still flying in from the level-start entry or into a basket.</summary>
     public bool IsEffectPlaying() => ActiveTubes.Count > 0 && ActiveTubes[0].ballsList.Exists(b => b.isEffectPlaying);
 
+    /// <summary>After a landing that leaves exactly one unlocked slot free, the play screen warns the player.</summary>
     public void AlertUserForOneSpaceLeft()
     {
         if (EmptySlotCount() == 1 && !IsEffectPlaying())
         {
-            OneSpaceLeft?.Invoke();
+            UiManager.Instance?.oneSpaceAnim?.Play();
         }
     }
 

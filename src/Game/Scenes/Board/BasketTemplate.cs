@@ -5,6 +5,7 @@ using Vellumark.Engine.Physics;
 using Vellumark.Engine.Rendering;
 using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Board;
+using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
 
@@ -31,8 +32,7 @@ internal static class BasketTemplate
             collider.center = new Vector3(0f, preset.colSize.Y / 2f, 0f);
             cube.col = collider;
 
-            var visual = new GameObject("childObj");
-            visual.Transform.SetParent(root.Transform, false);
+            var visual = ObjectTree.Child("childObj", root.Transform);
             cube.childObj = visual;
             cube.baseSmr = SceneParts.Model("Base", kit.BasketBody, kit.Neutral, visual.Transform).GetComponent<MeshRenderer>();
             var lid = SceneParts.Model("Top", kit.BasketLid, kit.Neutral, visual.Transform);
@@ -45,8 +45,7 @@ internal static class BasketTemplate
             for (var i = 0; i < layouts.Length; i++)
             {
                 var layout = tuning.SocketLayouts[i];
-                var start = new GameObject($"Sockets_{i + 1}");
-                start.Transform.SetParent(visual.Transform, false);
+                var start = ObjectTree.Child($"Sockets_{i + 1}", visual.Transform);
                 start.Transform.LocalPosition = layout.startPoint;
                 start.Transform.LocalRotation = StartPointTurn;
                 start.Transform.LocalScale = new Vector3(layout.startScale);

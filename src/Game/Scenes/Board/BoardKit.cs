@@ -29,9 +29,6 @@ internal sealed class BoardKit
     public readonly Mesh Slot = BoardMeshes.Slot();
     public readonly Mesh LockSign = BoardMeshes.LockSign();
     public readonly Mesh Ground = PropMeshes.Ground(80f);
-    public readonly Mesh Tree = PropMeshes.Tree();
-    public readonly Mesh Bush = PropMeshes.Bush();
-    public readonly Mesh Rock = PropMeshes.Rock();
 
     public readonly Material Neutral = Palette.Lit("BasketNeutral", Color.FromHex("#A0A4B8"));
     public readonly Material PlateMaterial = Palette.Lit("Plate", Palette.Plate);
@@ -47,7 +44,5 @@ internal sealed class BoardKit
     public readonly Material TubeMaterial = Palette.Glass("TubeGlass", Palette.TubeGlass);
     public readonly Material TubeStandMaterial = Palette.Lit("TubeStand", Palette.TubeStand);
     public readonly Material GroundMaterial = Palette.Lit("Ground", Palette.Ground);
-    public readonly Material FoliageMaterial = Palette.Lit("Foliage", Palette.Foliage);
-    public readonly Material TrunkMaterial = Palette.Lit("Trunk", Palette.Trunk);
-    public readonly Material RockMaterial = Palette.Lit("Rock", Palette.Rock);
+    public readonly Props Props = new();
 }

@@ -2,25 +2,25 @@ using Vellumark.Engine.Core;
 using Vellumark.Game.Art;
 using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
-using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
 
 namespace Vellumark.Game.Scenes.Board;
 
 /// <summary>
 /// The object tree kept across loads that runs the level flow: the game controller and the level manager with the
-/// level list and the colour table. Made once, by the first scene that needs it.
+/// level list and the colour table, wired to the power bar of the screens when there are screens. Made once, by
+/// the first scene that needs it: the boot scene in the game, the board scene when a board is opened on its own.
 /// </summary>
 public static class FlowManagers
 {
     public const string RootName = "GameManagers";
 
     /// <summary>
-    /// Makes the tree unless a live one exists, and returns its level manager; the levels come from
-    /// <paramref name="levelFolder"/>. A new tree's components start only once the scene being built is complete,
-    /// so callers link to the manager returned here rather than to the instance it publishes later.
+    /// Makes the tree unless a live one exists, and returns its level manager, with the levels and colours of
+    /// <paramref name="content"/>. A new tree is wired to a power bar that an earlier scene kept, if any.
     /// </summary>
-    public static LevelManager EnsureBuilt(BoardTuning tuning, string levelFolder)
+    public static LevelManager EnsureBuilt(GameContent content)
     {
         if (GameController.Instance.IsAlive() && LevelManager.Instance is { } live && live.IsAlive())
         {
@@ -30,11 +30,23 @@ public static class FlowManagers
         var root = new GameObject(RootName);
         var controller = root.AddComponent<GameController>();
         controller.cloudPoof = EffectTemplates.CloudPuff();
+        if (PowerManager.Instance is { } powers)
+        {
+            Wire(controller, powers);
+        }
+
         var levels = root.AddComponent<LevelManager>();
-        levels.levelsData = LevelLoader.LoadList(levelFolder);
-        levels.boxColorData = [.. tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
+        levels.levelsData = [.. content.Levels];
+        levels.boxColorData = [.. content.Tuning.Colors.Select(c => ColorTable(c.Color, c.Shades))];
         EngineObject.DontDestroyOnLoad(root);
         return levels;
+    }
+
+    /// <summary>The level flow and the power bar know each other: taps read the power flags, the powers reach the board through the controller.</summary>
+    public static void Wire(GameController controller, PowerManager powers)
+    {
+        controller.powerManager = powers;
+        powers.gameController = controller;
     }
 
     private static ColorData ColorTable(ColorType color, ColorSet shades) => new()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
+using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Play.Garages;
 
 namespace Vellumark.Game.Scenes.Board;
@@ -31,8 +32,7 @@ internal static class GarageTemplate
             glow.emission.rateOverTime = 6f;
             glow.Transform.LocalPosition = new Vector3(0f, 0.68f, 0f);
             garage.glowParticle = glow;
-            var label = new GameObject("Count");
-            label.Transform.SetParent(root.Transform, false);
+            var label = ObjectTree.Child("Count", root.Transform);
             label.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
             var text = label.AddComponent<WorldText>();
             text.fontSize = 0.4f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Rendering;
 using Vellumark.Game.Art;
+using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
@@ -67,8 +68,7 @@ internal static class HelicopterTemplate
         tailRotor.Transform.LocalScale = new Vector3(0.22f);
         tailRotor.AddComponent<RotorSpin>().degreesPerSecond = 1400f;
 
-        var rod = new GameObject("Rod");
-        rod.Transform.SetParent(root.Transform, false);
+        var rod = ObjectTree.Child("Rod", root.Transform);
         rod.Transform.LocalPosition = new Vector3(0f, RodPivotY, 0f);
         var ropeLength = RodPivotY - HookY;
         var rope = SceneParts.Model("Rope", RopeMesh, Palette.Lit("Rope", Palette.Rotor), rod.Transform);

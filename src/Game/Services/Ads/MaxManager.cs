@@ -3,6 +3,10 @@ using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
+using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Play.Powers;
+using Vellumark.Game.Screens;
+using Vellumark.Game.Screens.Meta.Spin;
 using Vellumark.Game.Services.Analytics;
 using Vellumark.Game.Services.Packs;
 
@@ -53,27 +57,6 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
     private bool isListening;
     private int _amount;
 
-    /// <summary>The current level on the road (shown number minus 1); the level manager sets it. Unset, no interstitial shows.</summary>
-    public static Func<int>? CurrentRoadMapIndex { get; set; }
-
-    /// <summary>A rewarded advert paid the win popup's coin multiplier.</summary>
-    public static event Action? OnDoubleRewardEarned;
-
-    /// <summary>A rewarded advert paid the slot-unlock offer.</summary>
-    public static event Action? OnSlotUnlockRewardEarned;
-
-    /// <summary>A rewarded advert paid the basket colour shuffle; the argument is the shuffle's duration in seconds.</summary>
-    public static event Action<float>? OnBoxShuffleRewardEarned;
-
-    /// <summary>A rewarded advert paid the ball shuffle power.</summary>
-    public static event Action? OnBallPowerRewardEarned;
-
-    /// <summary>A rewarded advert paid the helicopter power.</summary>
-    public static event Action? OnVipPowerRewardEarned;
-
-    /// <summary>A rewarded advert paid a spin of the wheel.</summary>
-    public static event Action? OnSpinRewardEarned;
-
     /// <summary>The advert now on screen, if any.</summary>
     public AdFormat? ShowingFormat => showing?.Format;
 
@@ -84,7 +67,8 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
 
     private static bool HasRemoveAds => Settings.HasKey(StaticStrings.REMOVE_ADS);
 
-    private bool InterstitialAllowed => !noAds && !HasRemoveAds && CurrentRoadMapIndex is { } roadMapIndex && roadMapIndex() >= FirstInterstitialRoadMapIndex;
+    /// <summary>The level flow's road-map index (the shown level number minus 1) is far enough on; with no level flow none shows.</summary>
+    private bool InterstitialAllowed => !noAds && !HasRemoveAds && LevelManager.Instance is { roadMapIndex: >= FirstInterstitialRoadMapIndex };
 
     /// <summary>Gives the manager its service, unit identifiers and the analytics that hears of revenue; call before it starts.</summary>
     public void Configure(IAdService ads, AdvertConfig adUnits, IAnalyticsService? revenueAnalytics)
@@ -123,7 +107,7 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
 
     /// <summary>
     /// Shows a rewarded advert for <paramref name="rr"/>, or asks for a load when none is ready (the request is then
-    /// not remembered). The reward is paid through its event when the advert has run to its end; either way
+    /// not remembered). The reward is paid to the part that owns it when the advert has run to its end; either way
     /// <paramref name="onFinished"/> hears later how it ended, so the caller can go on.
     /// </summary>
     public void ShowRewarded(RewardType rr, Action<AdResult>? onFinished = null)
@@ -370,25 +354,18 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
         Dispatch(showing.Reward);
     }
 
+    /// <summary>Pays a reward to the part that owns it: the win popup, the slot-unlock offer, a power or the spin wheel.</summary>
     private static void Dispatch(RewardType reward)
     {
         try
         {
-            if (reward == RewardType.Box)
+            if (Payout(reward) is not { } payout)
             {
-                Raise(reward, OnBoxShuffleRewardEarned is { } shuffle ? () => shuffle(BoxShuffleRewardDuration) : null);
+                Log.Warning($"Rewarded advert: nothing receives a {reward} reward; it is lost.");
                 return;
             }
 
-            Raise(reward, reward switch
-            {
-                RewardType.DoubleReward => OnDoubleRewardEarned,
-                RewardType.SlotUnlocked => OnSlotUnlockRewardEarned,
-                RewardType.Ball => OnBallPowerRewardEarned,
-                RewardType.Vip => OnVipPowerRewardEarned,
-                RewardType.Spin => OnSpinRewardEarned,
-                _ => null,
-            });
+            payout();
         }
         catch (Exception exception)
         {
@@ -396,15 +373,26 @@ public sealed class MaxManager : PersistentSingleton<MaxManager>
         }
     }
 
-    private static void Raise(RewardType reward, Action? handler)
+    private static Action? Payout(RewardType reward)
     {
-        if (handler is null)
+        var (screens, powers, spin) = (UiManager.Instance, PowerManager.Instance, SpinScreen.Instance);
+        return reward switch
         {
-            Log.Warning($"Rewarded advert: nothing receives a {reward} reward; it is lost.");
-            return;
-        }
+            RewardType.DoubleReward when screens is not null => screens.GiveDoubleCoinAdReward,
+            RewardType.SlotUnlocked when screens is not null => screens.UnlockSlot,
+            RewardType.Box when powers is not null => () => powers.ShuffleCubeColorsByCapacityEffect(BoxShuffleRewardDuration),
+            RewardType.Ball when powers is not null => powers.BallPowerActivate,
+            RewardType.Vip when powers is not null => powers.ActivateVipPower,
+            RewardType.Spin when spin.IsAlive() => () => SpinForAdvert(spin),
+            _ => null,
+        };
+    }
 
-        handler();
+    /// <summary>The wheel's buttons stay off while the spin the advert paid for turns.</summary>
+    private static void SpinForAdvert(SpinScreen spin)
+    {
+        spin.DisableEnableAllBtns(false);
+        spin.SpinWheel();
     }
 
     private void ReportRevenue(AdInfo? info)

@@ -1,4 +1,5 @@
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Services.Packs;
 
@@ -22,8 +23,6 @@ public static class PackCatalogLoader
         PackManager.NoAdsReward,
     ];
 
-    /// <summary>The shipped catalogue, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the catalogue and logs every problem with the file's path.</summary>
     public static PackCatalog Load(string path)
@@ -38,19 +37,19 @@ public static class PackCatalogLoader
     }
 
     /// <summary>Loads the catalogue and returns every problem found, for tests.</summary>
-    public static (PackCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
+    public static (PackCatalog Catalog, List<ContentProblem> Problems) Read(string path)
     {
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         var read = ContentFile.Read<PackCatalog>(path, out var error);
         if (error is not null)
         {
-            problems.Add(new ConfigProblem("file", error));
+            problems.Add(new ContentProblem("file", error));
             return (new PackCatalog(), problems);
         }
 
         if (read is null)
         {
-            problems.Add(new ConfigProblem("file", "the file holds no catalogue"));
+            problems.Add(new ContentProblem("file", "the file holds no catalogue"));
             return (new PackCatalog(), problems);
         }
 
@@ -62,12 +61,12 @@ public static class PackCatalogLoader
         return (catalog, problems);
     }
 
-    private static List<PackItem> Check(List<PackItem>? items, string list, bool isOneTime, List<ConfigProblem> problems)
+    private static List<PackItem> Check(List<PackItem>? items, string list, bool isOneTime, List<ContentProblem> problems)
     {
         var kept = new List<PackItem>();
         if (items is null)
         {
-            problems.Add(new ConfigProblem(list, "missing"));
+            problems.Add(new ContentProblem(list, "missing"));
             return kept;
         }
 
@@ -76,7 +75,7 @@ public static class PackCatalogLoader
             var field = $"{list}[{i}]";
             if (Refusal(items[i], isOneTime, kept) is { } reason)
             {
-                problems.Add(new ConfigProblem(field, reason + "; the pack is left out"));
+                problems.Add(new ContentProblem(field, reason + "; the pack is left out"));
                 continue;
             }
 
@@ -123,7 +122,7 @@ public static class PackCatalogLoader
         return null;
     }
 
-    private static void CheckRewards(PackItem item, string field, bool isOneTime, List<ConfigProblem> problems)
+    private static void CheckRewards(PackItem item, string field, bool isOneTime, List<ContentProblem> problems)
     {
         for (var r = 0; r < item.Rewards.Count; r++)
         {
@@ -131,22 +130,22 @@ public static class PackCatalogLoader
             var where = $"{field}.Rewards[{r}]";
             if (reward is null)
             {
-                problems.Add(new ConfigProblem(where, "empty reward; it is left out"));
+                problems.Add(new ContentProblem(where, "empty reward; it is left out"));
             }
             else if (!RewardNames.Contains(reward.rewardName))
             {
-                problems.Add(new ConfigProblem(where, $"reward '{reward.rewardName}' is not one the game grants; it is ignored"));
+                problems.Add(new ContentProblem(where, $"reward '{reward.rewardName}' is not one the game grants; it is ignored"));
             }
             else if (reward.rewardName == PackManager.NoAdsReward)
             {
                 if (!isOneTime)
                 {
-                    problems.Add(new ConfigProblem(where, "no adverts can only come in a one-time pack; it is ignored here"));
+                    problems.Add(new ContentProblem(where, "no adverts can only come in a one-time pack; it is ignored here"));
                 }
             }
             else if (PackManager.ParseAmount(reward.rewardAmount) <= 0)
             {
-                problems.Add(new ConfigProblem(where, $"amount '{reward.rewardAmount}' is not a whole number above 0; it grants nothing"));
+                problems.Add(new ContentProblem(where, $"amount '{reward.rewardAmount}' is not a whole number above 0; it grants nothing"));
             }
         }
 

@@ -4,6 +4,7 @@ using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Manager;
 using Vellumark.Game.Play.Slots;
+using Vellumark.Game.Screens;
 
 namespace Vellumark.Game.Services.Packs;
 
@@ -30,12 +31,6 @@ public sealed class PackManager : PersistentSingleton<PackManager>
 
     /// <summary>Raised right after the no-ads key is stored, so the banner goes at once.</summary>
     public static event Action? OnNoAdsGranted;
-
-    /// <summary>
-    /// How pack coins reach the wallet; the screens point it at their counting coin label. Until then the coins go
-    /// straight into the wallet, so none are lost.
-    /// </summary>
-    public static Action<int> GrantCoins { get; set; } = DefaultGrantCoins;
 
     /// <summary>Grants the pack with this identifier from both lists, the consumable one first; an unknown one grants nothing.</summary>
     public void TakePack(string packId)
@@ -103,8 +98,6 @@ public sealed class PackManager : PersistentSingleton<PackManager>
     public static int ParseAmount(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount) ? amount : 0;
 
-    internal static void DefaultGrantCoins(int amount) => EconomyManager.AddCoins(amount);
-
     private static void GiveRewards(PackItem item, bool isOneTime)
     {
         foreach (var reward in item.Rewards)
@@ -140,6 +133,19 @@ public sealed class PackManager : PersistentSingleton<PackManager>
                     EconomyManager.AddBallPower(amount);
                     break;
             }
+        }
+    }
+
+    /// <summary>Pack coins through the screens' counting coin label, so a taken pack is seen to pay; with no screens straight into the wallet.</summary>
+    private static void GrantCoins(int amount)
+    {
+        if (UiManager.Instance is { } ui)
+        {
+            ui.AddCoinsWithEffect(ui.persistCoinTxt, amount);
+        }
+        else
+        {
+            EconomyManager.AddCoins(amount);
         }
     }
 

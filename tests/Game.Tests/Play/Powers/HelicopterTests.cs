@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Vellumark.Engine.Core;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Baskets;
 using Vellumark.Game.Play.Building;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
@@ -15,14 +15,10 @@ namespace Vellumark.Game.Tests.Play.Powers;
 /// The helicopter of the VIP power on real boards: the lift, the carry and the drop into the VIP slot, garage
 /// baskets, the per-frame turn against the per-second flight, the baskets it refuses, and its tuning.
 /// </summary>
-public sealed class HelicopterTests : IDisposable
+public sealed class HelicopterTests
 {
     private const float Frame = 1f / 60f;
     private const int MaxFrames = 900;
-
-    public HelicopterTests() => PlayBlocks.Reset();
-
-    public void Dispose() => PlayBlocks.Reset();
 
     [Fact]
     public void PickedBasket_IsLiftedFromFreedCells_AndDroppedFirstInTheVipSlot_WhereBallsFeedIt()
@@ -44,7 +40,7 @@ public sealed class HelicopterTests : IDisposable
         Assert.All(cells, c => Assert.NotSame(cube.GameObject, board.Grid.GetOccupant(c.x, c.y, null)));
         Assert.Empty(cube.occupiedPlates);
         Assert.False(cube.col!.Enabled);
-        Assert.True(PlayBlocks.isPowerPlaying);
+        Assert.True(PowerManager.Instance!.isPowerPlaying);
 
         // The carry swings the rod by one angle about all three axes, never beyond 30 degrees.
         var widest = 0f;
@@ -68,7 +64,7 @@ public sealed class HelicopterTests : IDisposable
         Assert.Same(cube, vip.slotBehaviour!.cube);
         Assert.Same(vip.slotBehaviour, cube.bookedSlot);
         Assert.Equal([vip.slotBehaviour, .. regularSlots], SlotManager.Instance.unlockedSlots);
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(PowerManager.Instance!.isPowerPlaying);
         Assert.True(cube.col.Enabled);
 
         Assert.True(board.Host.RunUntil(() => cube.emptyBallCount < cube.ballsData.Count, 120, Frame), "no ball flew into the delivered basket");
@@ -165,7 +161,7 @@ public sealed class HelicopterTests : IDisposable
         var heli = board.Spawner.helicopter!;
         Assert.False(heli.GameObject.ActiveSelf);
         Assert.False(heli.isMoving);
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(PowerManager.Instance!.isPowerPlaying);
         Assert.Same(parent, cube.Transform.Parent);
         Assert.Null(SlotManager.Instance!.vipSlot);
     }
@@ -187,7 +183,7 @@ public sealed class HelicopterTests : IDisposable
         board.Host.Step(10, Frame);
 
         Assert.False(heli.GameObject.ActiveSelf);
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(PowerManager.Instance!.isPowerPlaying);
         Assert.Same(red, vip.cube);
         Assert.Same(blue.GameObject, board.Grid.GetOccupant(2, 0, null));
 
@@ -228,7 +224,7 @@ public sealed class HelicopterTests : IDisposable
     [Fact]
     public void ShippedTuning_GivesTheHelicopterItsFlight()
     {
-        var (tuning, problems) = BoardTuningLoader.Read(BoardTuningLoader.DefaultPath);
+        var (tuning, problems) = BoardTuningLoader.Read(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName));
 
         Assert.Empty(problems);
         Assert.InRange(tuning.Helicopter.speed, 1f, BoardTuningLoader.MaxHelicopterSpeed);
@@ -243,7 +239,7 @@ public sealed class HelicopterTests : IDisposable
     [InlineData(null, null, "helicopter")]
     public void BadHelicopterTuning_IsReportedByItsField_AndFallsBack(string? field, string? value, string reported)
     {
-        var root = JsonNode.Parse(File.ReadAllText(BoardTuningLoader.DefaultPath))!.AsObject();
+        var root = JsonNode.Parse(File.ReadAllText(ContentRoot.Shipped.PathOf(BoardTuningLoader.FileName)))!.AsObject();
         if (field is null)
         {
             root.Remove("helicopter");
@@ -269,10 +265,14 @@ public sealed class HelicopterTests : IDisposable
         }
     }
 
-    /// <summary>What the power manager does before it hands over the pick: the power's block is on.</summary>
+    /// <summary>
+    /// What the power manager does before it hands over the pick: the power's block is on. These boards have no power
+    /// bar, so a power manager of its own holds the block.
+    /// </summary>
     private static void Activate(HeliBehaviour heli, DraggableCube cube)
     {
-        PlayBlocks.SetPowerPlaying(true);
+        var powers = PowerManager.Instance ?? new GameObject(nameof(PowerManager)).AddComponent<PowerManager>();
+        powers.isPowerPlaying = true;
         heli.ActivatePower(cube);
     }
 

@@ -1,13 +1,17 @@
 using System.Text.RegularExpressions;
+using Vellumark.Engine.Core;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
-using Vellumark.Game.Play.Flow;
+using Vellumark.Game.Home;
+using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tests.Screens;
 using Vellumark.Game.Tutorial;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
@@ -37,18 +41,13 @@ public sealed class PowerBarTests
         Settings.SetInt(EconomyManager.boxPowerCountKey, 0);
         Settings.SetInt(EconomyManager.ballPowerCountKey, 3);
         Settings.SetInt(EconomyManager.vipPowerCountKey, 1);
-        var requested = new List<int>();
-        PlayBlocks.ConditionalStepRequested += requested.Add;
-        try
-        {
-            powers.LoadBtns();
-        }
-        finally
-        {
-            PlayBlocks.ConditionalStepRequested -= requested.Add;
-        }
 
-        Assert.Equal(steps, requested);
+        // A tutorial whose steps have no content completes each step it is asked to run, so the completed steps are the requested ones.
+        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
+        tutorial.stepBindings = [.. Enumerable.Range(0, 5).Select(_ => new StepBinding())];
+        powers.LoadBtns();
+
+        Assert.Equal(steps, Enumerable.Range(0, 5).Where(i => tutorial.stepBindings[i].isCompleted));
         var buttons = new[] { (powers.boxBtn!, powers.boxIconBtn!), (powers.ballBtn!, powers.ballIconBtn!), (powers.vipBtn!, powers.vipIconBtn!) };
         Assert.Equal(on, buttons.Select(b => b.Item1.interactable));
         Assert.Equal(on, buttons.Select(b => b.Item2.interactable));
@@ -82,11 +81,11 @@ public sealed class PowerBarTests
         board.Host.RunFor(0.3f);
 
         Assert.Equal(buys ? 0 : powers.costBoxPower - coinsShort, EconomyManager.Coins);
-        Assert.Equal(buys, PlayBlocks.isPowerPlaying);
+        Assert.Equal(buys, board.Powers.isPowerPlaying);
         Assert.Equal(0, EconomyManager.boxPowerCount);
         board.Host.RunFor(1.2f);
         Assert.Equal(!buys, powers.boxPanel.GameObject.ActiveSelf);
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(board.Powers.isPowerPlaying);
         if (!buys)
         {
             Assert.Equal(UiManager.NotEnoughCoinsMessage, board.Ui.alertTxt!.text);
@@ -105,7 +104,7 @@ public sealed class PowerBarTests
 
         board.Press(powers.ballBtn);
         board.Host.RunFor(0.25f);
-        Assert.True(PlayBlocks.isPowerPlaying);
+        Assert.True(board.Powers.isPowerPlaying);
         board.Press(powers.boxBtn);
         board.Host.RunFor(0.3f);
 
@@ -114,7 +113,7 @@ public sealed class PowerBarTests
         Assert.Equal(PowerManager.PowerBusyMessage, board.Ui.alertTxt!.text);
         Assert.False(powers.boxPanel!.GameObject.ActiveSelf);
         board.Host.RunFor(1.5f);
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(board.Powers.isPowerPlaying);
         Assert.Equal(colors, board.Cubes.ConvertAll(c => c.colorsType));
         Assert.Equal("1", powers.boxCountText!.text);
     }
@@ -131,7 +130,7 @@ public sealed class PowerBarTests
 
         Assert.Equal(0, EconomyManager.ballPowerCount);
         Assert.True(board.Controller.isPlaying);
-        Assert.False(PlayBlocks.isPowerPlaying || PlayBlocks.isPopUpShowed);
+        Assert.False(board.Powers.isPowerPlaying || board.Powers.isPopUpShowed);
         Assert.False(board.Ui.failPanel!.GameObject.ActiveSelf);
         Assert.False(board.Powers.ballPanel!.GameObject.ActiveSelf);
         Assert.Contains(slotted, c => c.emptyBallCount < c.ballsData.Count);
@@ -177,7 +176,7 @@ public sealed class PowerBarTests
         board.Press(powers.vipBtn);
         board.Host.RunFor(0.8f);
         var blackScreen = board.Spawner.helicopter!.blackScreen!.material;
-        Assert.True(PlayBlocks.isVipUsed && PlayBlocks.isPowerPlaying);
+        Assert.True(board.Powers.isVipUsed && board.Powers.isPowerPlaying);
         Assert.False(powers.vipBtn!.interactable);
         Assert.Equal(0.8f, blackScreen.color.a, 2);
 
@@ -185,12 +184,12 @@ public sealed class PowerBarTests
         // by the controller to its power bar.
         Assert.Same(powers, board.Controller.powerManager);
         powers.TapOnCubeToPick(red);
-        Assert.True(PlayBlocks.isVipUsed);
+        Assert.True(board.Powers.isVipUsed);
         board.TapBasket(blue);
-        Assert.False(PlayBlocks.isVipUsed);
+        Assert.False(board.Powers.isVipUsed);
         board.Host.RunFor(0.6f);
         Assert.Equal(0f, blackScreen.color.a, 2);
-        Assert.True(board.Host.RunUntil(() => !PlayBlocks.isPowerPlaying, 1200), "the helicopter never dropped the basket");
+        Assert.True(board.Host.RunUntil(() => !board.Powers.isPowerPlaying, 1200), "the helicopter never dropped the basket");
         Assert.Same(blue, SlotManager.Instance!.vipSlot!.slotBehaviour!.cube);
 
         Settings.SetInt(EconomyManager.vipPowerCountKey, 1);
@@ -198,7 +197,7 @@ public sealed class PowerBarTests
         board.Host.RunFor(0.3f);
 
         Assert.Equal(1, EconomyManager.vipPowerCount);
-        Assert.False(PlayBlocks.isVipUsed || PlayBlocks.isPowerPlaying);
+        Assert.False(board.Powers.isVipUsed || board.Powers.isPowerPlaying);
         Assert.Equal(PowerManager.VipSlotTakenMessage, board.Ui.alertTxt!.text);
     }
 
@@ -218,7 +217,7 @@ public sealed class PowerBarTests
         board.Host.RunFor(0.3f);
 
         Assert.Equal(1, EconomyManager.vipPowerCount);
-        Assert.False(PlayBlocks.isVipUsed || PlayBlocks.isPowerPlaying);
+        Assert.False(board.Powers.isVipUsed || board.Powers.isPowerPlaying);
         Assert.Equal(PowerManager.NothingToLiftMessage, board.Ui.alertTxt!.text);
     }
 
@@ -243,8 +242,8 @@ public sealed class PowerBarTests
             _ => (powers.vipBtn!, powers.vipPanel!),
         };
         var screenTexts = board.Ui.uiCanvas!.GetComponentsInChildren<Text>(includeInactive: true).ConvertAll(t => t.text);
-        var tutorialTexts = TutorialContentLoader.Load(TutorialContentLoader.DefaultPath).Steps.Select(s => s?.messageText ?? "");
-        var packNames = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath).ConsumableItems.Select(p => p.DisplayName);
+        var tutorialTexts = TutorialContentLoader.Load(ContentRoot.Shipped.PathOf(TutorialContentLoader.FileName)).Steps.Select(s => s?.messageText ?? "");
+        var packNames = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName)).ConsumableItems.Select(p => p.DisplayName);
 
         Assert.Equal(name, button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.text);
         Assert.Equal(name, panel.GetComponentsInChildren<Text>(includeInactive: true).Find(t => t.Name == "Title")!.text);
@@ -284,7 +283,7 @@ public sealed class PowerBarTests
 
         Assert.False(powers.ballPanel.GameObject.ActiveSelf);
         Assert.Equal(afterLoss, board.Ui.failPanel.GameObject.ActiveSelf);
-        Assert.False(PlayBlocks.isPopUpShowed);
+        Assert.False(board.Powers.isPopUpShowed);
         Assert.Equal(!afterLoss, board.Controller.isPlaying);
     }
 
@@ -314,6 +313,25 @@ public sealed class PowerBarTests
         var level = LockedUpBoard();
         level.ballQueue!.ballQueue.RemoveRange(1, level.ballQueue.ballQueue.Count - 1);
         return level;
+    }
+
+    [Fact]
+    public void VipPowerPaidOnTheHomeMap_LeavesTheBoardThePlayerLeftAlone()
+    {
+        using var game = new GameFixture();
+        game.PlaySavedLevel();
+        var leftBehind = SpawnManager.Instance!.helicopter!.blackScreen!.GameObject;
+        game.Ui.ShowLosePopup();
+        game.Host.RunFor(0.5f);
+        game.Press(game.Ui.homeBtn);
+        game.StepUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, "Home did not open the home map");
+
+        PowerManager.Instance!.ActivateVipPower();
+        game.Host.Step();
+
+        Assert.False(leftBehind.IsAlive());
+        Assert.False(leftBehind.ActiveSelf, "the black screen of the board the player left was shown");
+        Assert.True(PowerManager.Instance.isVipUsed);
     }
 
     /// <summary>Taps the five top-row baskets into the five slots, which loses the level.</summary>

@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Play.Powers;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -9,7 +10,7 @@ public sealed class PowerSettingsLoaderTests : IDisposable
     [Fact]
     public void ShippedFile_LoadsWithoutProblems()
     {
-        var (settings, problems) = PowerSettingsLoader.Read(PowerSettingsLoader.DefaultPath);
+        var (settings, problems) = PowerSettingsLoader.Read(ContentRoot.Shipped.PathOf(PowerSettingsLoader.FileName));
 
         Assert.Empty(problems);
         Assert.Equal(PowerSettings.PowerCount, settings.LevelOrder.Count);

@@ -14,7 +14,6 @@ using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Services.Ads;
-using Vellumark.Game.Services.Packs;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -22,8 +21,8 @@ namespace Vellumark.Game.Tests.Play.Powers;
 /// <summary>
 /// The screens with the power bar in a kept root (with the shipped tutorial over them when asked), over a saved
 /// profile the test may seed, and the real board scene with one made-up level on it, started as the Play button starts a level. The level fills a list of several levels so that the level index, which
-/// decides the powers' availability, can be chosen. Disposing takes every kept tree down, so their
-/// static listeners leave with them.
+/// decides the powers' availability, can be chosen. Disposing takes every kept tree down and puts a fresh settings
+/// store back.
 /// </summary>
 internal sealed class PowersFixture : IDisposable
 {
@@ -43,13 +42,13 @@ internal sealed class PowersFixture : IDisposable
             {
                 var kept = new GameObject(BootSceneBuilder.ManagersName);
                 EngineObject.DontDestroyOnLoad(kept);
-                ScreensBuilder.Build(kept.Transform, new PackCatalog());
+                ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
                 if (withTutorial)
                 {
-                    TutorialOverlayBuilder.Build(kept.Transform, TutorialContentLoader.Load(TutorialContentLoader.DefaultPath));
+                    TutorialOverlayBuilder.Build(kept.Transform, ShippedContent.Value.Tutorial);
                 }
             });
-            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, BoardSceneBuilder.Build);
+            scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, scene => BoardSceneBuilder.Build(scene, ShippedContent.Value));
         });
         foreach (var (key, value) in saved ?? [])
         {
@@ -124,9 +123,7 @@ internal sealed class PowersFixture : IDisposable
         }
 
         Host.Step();
-        PlayBlocks.Reset();
         LibraryRandom.ResetFactory();
-        GameController.StartsLevelOnBoardLoad = true;
         Settings.Store = SettingsStore.CreateInMemory();
     }
 }

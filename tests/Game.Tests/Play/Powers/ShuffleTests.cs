@@ -2,7 +2,6 @@ using System.Numerics;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Tubes;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
 
@@ -27,11 +26,11 @@ public sealed class ShuffleTests
 
         board.Press(board.Powers.boxBtn);
         board.Host.RunFor(0.8f);
-        Assert.True(PlayBlocks.isPowerPlaying);
+        Assert.True(board.Powers.isPowerPlaying);
         Assert.Equal([ColorType.Red, ColorType.Blue, ColorType.Green], near.ConvertAll(c => c.colorsType));
         board.Host.RunFor(0.6f);
 
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(board.Powers.isPowerPlaying);
         Assert.Equal(1, EconomyManager.boxPowerCount);
         Assert.Equal("1", board.Powers.boxCountText!.text);
 
@@ -56,7 +55,7 @@ public sealed class ShuffleTests
         board.Powers.ShuffleCubeColorsByCapacityEffect(1f);
         board.Host.RunFor(1.2f);
 
-        Assert.False(PlayBlocks.isPowerPlaying);
+        Assert.False(board.Powers.isPowerPlaying);
         Assert.Equal(colors, board.Cubes.ConvertAll(c => c.colorsType));
         AssertEveryPieceShowsItsColour(board);
     }
@@ -79,10 +78,10 @@ public sealed class ShuffleTests
         board.Host.RunFor(pressAfterTap, frameTime);
         board.Host.Tap(board.Powers.boxBtn!.rectTransform.GetScreenCorners().Center, frameTime);
         board.Host.RunFor(0.3f, frameTime);
-        Assert.True(PlayBlocks.isPowerPlaying);
+        Assert.True(board.Powers.isPowerPlaying);
         board.Host.RunFor(2f, frameTime);
 
-        Assert.False(PlayBlocks.isPowerPlaying || blocked.isMoving);
+        Assert.False(board.Powers.isPowerPlaying || blocked.isMoving);
         Assert.All(board.Cubes, c =>
         {
             var visual = c.childObj!.Transform;
@@ -107,8 +106,8 @@ public sealed class ShuffleTests
         Assert.Equal(4, red.emptyBallCount);
         var colourOf = board.Tube.ballsList.ToDictionary(b => b, b => b.colorType);
         board.Press(board.Powers.ballBtn);
-        Assert.True(board.Host.RunUntil(() => PlayBlocks.isPowerPlaying, 30));
-        Assert.True(board.Host.RunUntil(() => !PlayBlocks.isPowerPlaying, 60));
+        Assert.True(board.Host.RunUntil(() => board.Powers.isPowerPlaying, 30));
+        Assert.True(board.Host.RunUntil(() => !board.Powers.isPowerPlaying, 60));
 
         // Blue went first into the slots, so its balls lead; then red's, then the green basket nearest the gate.
         // The first blue ball has just left for its basket as the feeding restarted.

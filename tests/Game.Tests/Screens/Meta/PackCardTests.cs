@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
@@ -18,9 +19,9 @@ public sealed class PackCardTests
 {
     private const float SlowFrame = 1f / 12f;
 
-    public static TheoryData<string> ShopCards => [.. ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath).cards.Select(card => card.packId)];
+    public static TheoryData<string> ShopCards => [.. ShopCatalogLoader.Load(ContentRoot.Shipped.PathOf(ShopCatalogLoader.FileName)).cards.Select(card => card.packId)];
 
-    public static TheoryData<int> OfferPopups => [.. Enumerable.Range(0, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath).popups.Count)];
+    public static TheoryData<int> OfferPopups => [.. Enumerable.Range(0, OfferCatalogLoader.Load(ContentRoot.Shipped.PathOf(OfferCatalogLoader.FileName)).popups.Count)];
 
     /// <summary>One-time packs: identifier, the offer popup that sells it, and its flag.</summary>
     public static TheoryData<string, int, string> OneTimePacks => new()

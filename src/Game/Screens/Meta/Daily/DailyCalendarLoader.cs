@@ -1,5 +1,5 @@
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Screens.Meta.Daily;
 
@@ -13,8 +13,6 @@ public static class DailyCalendarLoader
     public const string FileName = "daily.json";
 
 
-    /// <summary>The shipped calendar, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the calendar and logs every problem with the file's path.</summary>
     public static DailyCalendar Load(string path)
@@ -29,19 +27,19 @@ public static class DailyCalendarLoader
     }
 
     /// <summary>Loads the calendar and returns every problem found, for tests.</summary>
-    public static (DailyCalendar Calendar, List<ConfigProblem> Problems) Read(string path)
+    public static (DailyCalendar Calendar, List<ContentProblem> Problems) Read(string path)
     {
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         var read = ContentFile.Read<DailyCalendar>(path, out var error);
         if (error is not null)
         {
-            problems.Add(new ConfigProblem("file", error + "; the calendar is empty"));
+            problems.Add(new ContentProblem("file", error + "; the calendar is empty"));
             return (new DailyCalendar(), problems);
         }
 
         if (read?.days is not { } days)
         {
-            problems.Add(new ConfigProblem(nameof(DailyCalendar.days), "missing; the calendar is empty"));
+            problems.Add(new ContentProblem(nameof(DailyCalendar.days), "missing; the calendar is empty"));
             return (new DailyCalendar(), problems);
         }
 
@@ -54,14 +52,14 @@ public static class DailyCalendarLoader
             {
                 if (Refusal(items[j]) is { } reason)
                 {
-                    problems.Add(new ConfigProblem($"{field}.items[{j}]", reason + "; the item is left out"));
+                    problems.Add(new ContentProblem($"{field}.items[{j}]", reason + "; the item is left out"));
                 }
             }
 
             items.RemoveAll(item => Refusal(item) is not null);
             if (items.Count == 0)
             {
-                problems.Add(new ConfigProblem(field, "pays nothing; the day is left out"));
+                problems.Add(new ContentProblem(field, "pays nothing; the day is left out"));
                 continue;
             }
 
@@ -70,7 +68,7 @@ public static class DailyCalendarLoader
 
         if (kept.Count == 0 && days.Count == 0)
         {
-            problems.Add(new ConfigProblem(nameof(DailyCalendar.days), "empty; the calendar has nothing to claim"));
+            problems.Add(new ContentProblem(nameof(DailyCalendar.days), "empty; the calendar has nothing to claim"));
         }
 
         return (new DailyCalendar { days = kept }, problems);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Screens.Meta.Offers;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Screens.Meta.Daily;
 
@@ -30,7 +30,7 @@ public static class DailyRewardBuilder
     /// </summary>
     public static DailyReward Build(Transform canvasRoot, Transform homeScreen, DailyCalendar calendar)
     {
-        var holder = PanelKit.Fill(HolderName, canvasRoot);
+        var holder = Fill(HolderName, canvasRoot);
         var daily = holder.GameObject.AddComponent<DailyReward>();
         daily.claimedBg = Sprite.Gradient(ClaimedTop, ClaimedBottom, 36f, "DailyClaimed");
         daily.currentDayBg = Sprite.Gradient(TodayTop, TodayBottom, 36f, "DailyToday");
@@ -38,15 +38,15 @@ public static class DailyRewardBuilder
 
         var rows = (calendar.days.Count + Columns - 1) / Columns;
         var gridHeight = Math.Max(1, rows) * (CardHeight + Gap);
-        var (popup, panel, body) = PanelKit.Popup("DailyRewardScreen", holder, "Daily Reward", new Vector2(920f, gridHeight + 420f), PanelKit.Orange);
+        var (popup, panel, body) = Popup("DailyRewardScreen", holder, "Daily Reward", new Vector2(920f, gridHeight + 420f), Orange);
         daily.dailyRewardScreen = popup;
-        daily.closeBtn = PanelKit.CloseButton(panel);
+        daily.closeBtn = CloseButton(panel);
 
-        var grid = PanelKit.Element("Days", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(840f, gridHeight), new Vector2(0f, -20f));
+        var grid = Element("Days", body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(840f, gridHeight), new Vector2(0f, -20f));
         daily.rewards = [.. calendar.days.Select((day, i) => BuildDay(grid, daily, i, calendar.days.Count, day))];
 
-        daily.claimBtn = PanelKit.TextButton("ClaimBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 150f), PanelKit.Green, "Claim", 66f, null);
-        daily.mainBtn = PanelKit.CaptionedButton("DailyBtn", homeScreen, Vector2.Zero, new Vector2(130f, 560f), PanelKit.Orange, "gift", "Daily");
+        daily.claimBtn = TextButton("ClaimBtn", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 150f), Green, "Claim", 66f, null);
+        daily.mainBtn = CaptionedButton("DailyBtn", homeScreen, Vector2.Zero, new Vector2(130f, 560f), Orange, "gift", "Daily");
         return daily;
     }
 
@@ -58,10 +58,10 @@ public static class DailyRewardBuilder
         var width = isWide ? (CardWidth * 2f) + Gap : CardWidth;
         var column = index % Columns;
         var x = isWide ? 0f : (column - ((inRow - 1) * 0.5f)) * (CardWidth + Gap);
-        var card = PanelKit.Element($"Day_{index + 1}", grid, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(width, CardHeight), new Vector2(x, -row * (CardHeight + Gap)));
-        var background = PanelKit.Face(card, daily.otherDaysBg!, Color.White, PanelKit.PanelEdge, 8f);
+        var card = Element($"Day_{index + 1}", grid, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(width, CardHeight), new Vector2(x, -row * (CardHeight + Gap)));
+        var background = Face(card, daily.otherDaysBg!, Color.White, PanelEdge, 8f);
         background.raycastTarget = false;
-        PanelKit.Label(PanelKit.Element("DayLabel", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(width, 60f), new Vector2(0f, -12f)), $"Day {index + 1}", 44f, PanelKit.Ink, outline: 0f);
+        Label(Element("DayLabel", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(width, 60f), new Vector2(0f, -12f)), $"Day {index + 1}", 44f, Ink, outline: 0f);
 
         var labels = new List<Text>();
         for (var j = 0; j < day.items.Count; j++)
@@ -69,9 +69,9 @@ public static class DailyRewardBuilder
             labels.Add(Item(card, day.items[j], j, day.items.Count, isWide));
         }
 
-        var tick = PanelKit.Element("Tick", card, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-22f, -22f));
-        PanelKit.Paint(tick, Sprite.Circle(), PanelKit.Green.Bottom).raycastTarget = false;
-        PanelKit.Paint(PanelKit.Element("Check", tick, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-20f, -20f), Vector2.Zero), Sprite.Icon("check"), Color.White).raycastTarget = false;
+        var tick = Element("Tick", card, new Vector2(1f, 1f), new Vector2(1f, 1f), Centre, new Vector2(84f, 84f), new Vector2(-22f, -22f));
+        Paint(tick, Sprite.Circle(), Green.Bottom).raycastTarget = false;
+        Paint(Element("Check", tick, Vector2.Zero, Vector2.One, Centre, new Vector2(-20f, -20f), Vector2.Zero), Sprite.Icon("check"), Color.White).raycastTarget = false;
         tick.GameObject.SetActive(false);
 
         var reward = new DailyReward.Reward { rewardBg = background, tickObj = tick.GameObject, rewardText = [.. labels] };
@@ -85,16 +85,16 @@ public static class DailyRewardBuilder
         var height = isWide || count == 1 ? 120f : count == 2 ? 86f : 64f;
         var offset = index - ((count - 1) * 0.5f);
         var place = isWide ? new Vector2(offset * 118f, -20f) : new Vector2(0f, -24f - (offset * height));
-        var row = PanelKit.Element($"Item_{index}", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), isWide ? new Vector2(116f, 170f) : new Vector2(220f, height), place);
+        var row = Element($"Item_{index}", card, Centre, Centre, Centre, isWide ? new Vector2(116f, 170f) : new Vector2(220f, height), place);
         var iconSize = isWide ? 90f : height * 0.88f;
         var icon = isWide
-            ? PanelKit.Element("Icon", row, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(iconSize, iconSize), Vector2.Zero)
-            : PanelKit.Element("Icon", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(count == 1 ? 0f : 20f, 0f));
-        PanelKit.Paint(icon, Sprite.Icon(IconOf(item.rewardType)), PanelKit.IconTint(IconOf(item.rewardType))).raycastTarget = false;
+            ? Element("Icon", row, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(iconSize, iconSize), Vector2.Zero)
+            : Element("Icon", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(count == 1 ? 0f : 20f, 0f));
+        Paint(icon, Sprite.Icon(IconOf(item.rewardType)), IconTint(IconOf(item.rewardType))).raycastTarget = false;
         var fontSize = isWide || count == 1 ? 50f : count == 2 ? 44f : 36f;
         return isWide
-            ? PanelKit.Label(PanelKit.Element("Amount", row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(160f, 60f), Vector2.Zero), "", fontSize)
-            : PanelKit.Label(PanelKit.Element("Amount", row, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-iconSize - 10f, 0f), new Vector2((iconSize * 0.5f) + 14f, 2f)), "", fontSize, alignment: TextAlignment.MiddleLeft);
+            ? Label(Element("Amount", row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(160f, 60f), Vector2.Zero), "", fontSize)
+            : Label(Element("Amount", row, new Vector2(0f, 0f), new Vector2(1f, 1f), Centre, new Vector2(-iconSize - 10f, 0f), new Vector2((iconSize * 0.5f) + 14f, 2f)), "", fontSize, alignment: TextAlignment.MiddleLeft);
     }
 
     private static string IconOf(DailyReward.RewardType type) => type switch

@@ -1,5 +1,6 @@
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services;
+using Vellumark.Game.Foundation.Content;
+using Vellumark.Game.Screens.Kit;
 
 namespace Vellumark.Game.Screens.Meta.Offers;
 
@@ -21,8 +22,6 @@ public static class OfferCatalogLoader
     public const string DefaultTakeLabel = "Get";
 
 
-    /// <summary>The shipped offers, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Loads the offers and logs every problem with the file's path.</summary>
     public static OfferCatalog Load(string path)
@@ -37,26 +36,26 @@ public static class OfferCatalogLoader
     }
 
     /// <summary>Loads the offers and returns every problem found, for tests.</summary>
-    public static (OfferCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
+    public static (OfferCatalog Catalog, List<ContentProblem> Problems) Read(string path)
     {
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         var read = ContentFile.Read<OfferCatalog>(path, out var error);
         if (error is not null)
         {
-            problems.Add(new ConfigProblem("file", error + "; no offers are shown"));
+            problems.Add(new ContentProblem("file", error + "; no offers are shown"));
             return (new OfferCatalog(), problems);
         }
 
         if (read?.popups is not { } popups)
         {
-            problems.Add(new ConfigProblem(nameof(OfferCatalog.popups), "missing; no offers are shown"));
+            problems.Add(new ContentProblem(nameof(OfferCatalog.popups), "missing; no offers are shown"));
             return (new OfferCatalog(), problems);
         }
 
-        var refusals = new List<ConfigProblem>();
+        var refusals = new List<ContentProblem>();
         if (popups.Count < MinimumPopups)
         {
-            refusals.Add(new ConfigProblem(nameof(OfferCatalog.popups), $"holds {popups.Count} popups, the rotation needs at least {MinimumPopups}"));
+            refusals.Add(new ContentProblem(nameof(OfferCatalog.popups), $"holds {popups.Count} popups, the rotation needs at least {MinimumPopups}"));
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -65,22 +64,22 @@ public static class OfferCatalogLoader
             var field = $"popups[{i}]";
             if (popups[i] is not { } entry)
             {
-                refusals.Add(new ConfigProblem(field, "empty entry"));
+                refusals.Add(new ContentProblem(field, "empty entry"));
                 continue;
             }
 
             if (string.IsNullOrWhiteSpace(entry.name))
             {
-                refusals.Add(new ConfigProblem($"{field}.name", "empty"));
+                refusals.Add(new ContentProblem($"{field}.name", "empty"));
             }
             else if (!names.Add(entry.name))
             {
-                refusals.Add(new ConfigProblem($"{field}.name", $"'{entry.name}' is used twice; analytics could not tell them apart"));
+                refusals.Add(new ContentProblem($"{field}.name", $"'{entry.name}' is used twice; analytics could not tell them apart"));
             }
 
             if (string.IsNullOrWhiteSpace(entry.packId))
             {
-                refusals.Add(new ConfigProblem($"{field}.packId", "empty"));
+                refusals.Add(new ContentProblem($"{field}.packId", "empty"));
             }
 
             Tidy(entry, field, problems);
@@ -94,14 +93,14 @@ public static class OfferCatalogLoader
 
         if (read.currIndex < 0 || read.currIndex >= popups.Count)
         {
-            problems.Add(new ConfigProblem(nameof(OfferCatalog.currIndex), $"{read.currIndex} is outside the {popups.Count} popups; starting at 0"));
+            problems.Add(new ContentProblem(nameof(OfferCatalog.currIndex), $"{read.currIndex} is outside the {popups.Count} popups; starting at 0"));
             read.currIndex = 0;
         }
 
         return (read, problems);
     }
 
-    private static void Tidy(OfferEntry entry, string field, List<ConfigProblem> problems)
+    private static void Tidy(OfferEntry entry, string field, List<ContentProblem> problems)
     {
         if (string.IsNullOrWhiteSpace(entry.title))
         {
@@ -119,9 +118,9 @@ public static class OfferCatalogLoader
             entry.takeLabel = DefaultTakeLabel;
         }
 
-        if (!PanelKit.IsColour(entry.colour))
+        if (!UiKit.IsColour(entry.colour))
         {
-            problems.Add(new ConfigProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+            problems.Add(new ContentProblem($"{field}.colour", $"'{entry.colour}' is not one of {string.Join(", ", UiKit.ColourNames)}; using {DefaultColour}"));
             entry.colour = DefaultColour;
         }
     }

@@ -120,21 +120,6 @@ public sealed class PopupManager : Component
 
     protected override void Awake() => instance = this;
 
-    protected override void OnEnable()
-    {
-        LevelManager.OfferPopupCheckRequested += CheckToShowPopup;
-        ScreenLinks.ShowNoAdsOffer = ShowNoAdsOffer;
-    }
-
-    protected override void OnDisable()
-    {
-        LevelManager.OfferPopupCheckRequested -= CheckToShowPopup;
-        if (ScreenLinks.ShowNoAdsOffer == ShowNoAdsOffer)
-        {
-            ScreenLinks.ShowNoAdsOffer = null;
-        }
-    }
-
     protected override void Start()
     {
         MarkOwned(NoAdsPopup, StaticStrings.NoAdsPack);

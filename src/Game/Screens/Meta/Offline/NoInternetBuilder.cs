@@ -1,7 +1,8 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
-using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Foundation.Helpers;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Screens.Meta.Offline;
 
@@ -12,46 +13,43 @@ namespace Vellumark.Game.Screens.Meta.Offline;
 /// </summary>
 public static class NoInternetBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     /// <summary>Above the advert overlay's 1000, so nothing can cover the overlay or take a press from it.</summary>
     public const int SortingOrder = 5000;
 
     /// <summary>Builds the guard under <paramref name="keptRoot"/>, a root kept across scene loads.</summary>
     public static NoInternet Build(Transform keptRoot)
     {
-        var holder = new GameObject("NoInternet");
-        holder.Transform.SetParent(keptRoot, worldPositionStays: false);
+        var holder = ObjectTree.Child("NoInternet", keptRoot);
         holder.AddComponent<RectTransform>();
         holder.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var guard = holder.AddComponent<NoInternet>();
 
-        var overlay = PanelKit.Fill("NoInternetCanvas", holder.Transform);
+        var overlay = Fill("NoInternetCanvas", holder.Transform);
         ModalOverlay.Create(overlay, new Color(0.05f, 0.06f, 0.16f, 0.9f));
-        var card = PanelKit.Element("Card", overlay, Centre, Centre, Centre, new Vector2(860f, 900f), Vector2.Zero);
-        PanelKit.Face(card, Sprite.RoundedRect(64f), PanelKit.PanelFace, PanelKit.PanelEdge, 16f);
-        PanelKit.Ribbon(card, "No Internet", 740f, PanelKit.Red);
+        var card = Element("Card", overlay, Centre, Centre, Centre, new Vector2(860f, 900f), Vector2.Zero);
+        Card(card);
+        Ribbon(card, "No Internet", 740f, Red);
 
-        var sign = PanelKit.Element("Sign", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(250f, 250f), new Vector2(0f, -330f));
-        PanelKit.Paint(sign, Sprite.Circle(), PanelKit.Red.Bottom.WithAlpha(0.15f));
+        var sign = Element("Sign", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(250f, 250f), new Vector2(0f, -330f));
+        Paint(sign, Sprite.Circle(), Red.Bottom.WithAlpha(0.15f));
         for (var i = 0; i < 3; i++)
         {
             var size = 90f + (i * 55f);
-            var arc = PanelKit.Element($"Wave_{i}", sign, Centre, Centre, Centre, new Vector2(size, size), new Vector2(0f, -40f));
-            var wave = PanelKit.Paint(arc, Sprite.Ring(16f), PanelKit.InkSoft);
+            var arc = Element($"Wave_{i}", sign, Centre, Centre, Centre, new Vector2(size, size), new Vector2(0f, -40f));
+            var wave = Paint(arc, Sprite.Ring(16f), InkSoft);
             wave.fillMethod = FillMethod.Radial360;
             wave.fillOrigin = FillOrigin.Top;
             wave.fillAmount = 0.25f;
             arc.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
 
-        PanelKit.Paint(PanelKit.Element("Dot", sign, Centre, Centre, Centre, new Vector2(30f, 30f), new Vector2(0f, -40f)), Sprite.Circle(), PanelKit.InkSoft);
-        var cross = PanelKit.Element("Cross", sign, Centre, Centre, Centre, new Vector2(96f, 96f), new Vector2(70f, -70f));
-        PanelKit.Paint(cross, Sprite.Gradient(PanelKit.Red.Top, PanelKit.Red.Bottom, 48f), Color.White);
-        PanelKit.Paint(PanelKit.Element("Icon", cross, Vector2.Zero, Vector2.One, Centre, new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon("close"), Color.White);
+        Paint(Element("Dot", sign, Centre, Centre, Centre, new Vector2(30f, 30f), new Vector2(0f, -40f)), Sprite.Circle(), InkSoft);
+        var cross = Element("Cross", sign, Centre, Centre, Centre, new Vector2(96f, 96f), new Vector2(70f, -70f));
+        Paint(cross, Sprite.Gradient(Red.Top, Red.Bottom, 48f), Color.White);
+        Paint(Element("Icon", cross, Vector2.Zero, Vector2.One, Centre, new Vector2(-40f, -40f), Vector2.Zero), Sprite.Icon("close"), Color.White);
 
-        PanelKit.Label(PanelKit.Element("Message", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(740f, 160f), new Vector2(0f, -560f)), "Check your connection\nand try again.", 48f, PanelKit.InkSoft, outline: 0f);
-        var retry = PanelKit.TextButton("RetryBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 140f), PanelKit.Green, "Retry", 64f, null);
+        Message(card, "Check your connection\nand try again.", new Vector2(740f, 160f), -560f, 48f);
+        var retry = TextButton("RetryBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 140f), Green, "Retry", 64f, null);
         retry.onClick.AddListener(guard.OnCheckInternetButton);
 
         guard.noInternetCanvas = overlay.GameObject;

@@ -1,6 +1,6 @@
 using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Screens.Meta.Settings;
 
@@ -15,8 +15,6 @@ public static class LinksConfigLoader
     public const string FileName = "links.json";
 
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked addresses, with every problem logged under the file's path.</summary>
     public static LinksConfig Load(string path)
@@ -31,20 +29,20 @@ public static class LinksConfigLoader
     }
 
     /// <summary>The checked addresses and every problem found, for tests.</summary>
-    public static (LinksConfig Links, List<ConfigProblem> Problems) Read(string path)
+    public static (LinksConfig Links, List<ContentProblem> Problems) Read(string path)
     {
         var file = ContentFile.Read<LinksFile>(path, out var error);
         if (error is not null)
         {
-            return (LinksConfig.Fallback, [new ConfigProblem("file", error)]);
+            return (LinksConfig.Fallback, [new ContentProblem("file", error)]);
         }
 
         if (file is null)
         {
-            return (LinksConfig.Fallback, [new ConfigProblem("file", "the file holds no links")]);
+            return (LinksConfig.Fallback, [new ContentProblem("file", "the file holds no links")]);
         }
 
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         var fallback = LinksConfig.Fallback;
         var links = new LinksConfig(
             Checked(nameof(file.supportEmail), file.supportEmail, MailProblem, fallback.SupportEmail, problems),
@@ -53,17 +51,17 @@ public static class LinksConfigLoader
         return (links, problems);
     }
 
-    private static string Checked(string field, string? value, Func<string, string?> problemOf, string fallback, List<ConfigProblem> problems)
+    private static string Checked(string field, string? value, Func<string, string?> problemOf, string fallback, List<ContentProblem> problems)
     {
         if (string.IsNullOrWhiteSpace(value))
         {
-            problems.Add(new ConfigProblem(field, "missing"));
+            problems.Add(new ContentProblem(field, "missing"));
             return fallback;
         }
 
         if (problemOf(value) is { } reason)
         {
-            problems.Add(new ConfigProblem(field, reason));
+            problems.Add(new ContentProblem(field, reason));
             return fallback;
         }
 

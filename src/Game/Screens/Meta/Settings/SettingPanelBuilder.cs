@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Screens.Meta.Offers;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Screens.Meta.Settings;
 
@@ -13,8 +13,6 @@ namespace Vellumark.Game.Screens.Meta.Settings;
 /// </summary>
 public static class SettingPanelBuilder
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     private static readonly (SettingType Type, string Icon, string Label)[] Rows =
     [
         (SettingType.Music, "music", "Music"),
@@ -25,14 +23,14 @@ public static class SettingPanelBuilder
     /// <summary>Builds the popup, hidden, under <paramref name="canvasRoot"/>; its <see cref="SettingPanel.settingPanel"/> is what the settings button shows.</summary>
     public static SettingPanel Build(Transform canvasRoot, LinksConfig links)
     {
-        var (popup, panel, body) = PanelKit.Popup("SettingPanel", canvasRoot, "Settings", new Vector2(860f, 1200f), PanelKit.Blue);
+        var (popup, panel, body) = Popup("SettingPanel", canvasRoot, "Settings", new Vector2(860f, 1200f), Blue);
         var owner = popup.GameObject;
         var settings = owner.AddComponent<SettingPanel>();
         settings.settingPanel = popup;
-        settings.onSprite = Sprite.Gradient(PanelKit.Green.Top, PanelKit.Green.Bottom, 38f, "ToggleOn");
-        settings.offSprite = Sprite.Gradient(PanelKit.Grey.Top, PanelKit.Grey.Bottom, 38f, "ToggleOff");
-        settings.colorOn = PanelKit.Ink;
-        settings.colorOff = PanelKit.Grey.Bottom;
+        settings.onSprite = Sprite.Gradient(Green.Top, Green.Bottom, 38f, "ToggleOn");
+        settings.offSprite = Sprite.Gradient(Grey.Top, Grey.Bottom, 38f, "ToggleOff");
+        settings.colorOn = Ink;
+        settings.colorOff = Grey.Bottom;
         settings.vibrationController = owner.AddComponent<VibrationController>();
         settings.privacyPolicyUrl = links.PrivacyPolicyUrl;
         settings.termsOfServiceUrl = links.TermsOfServiceUrl;
@@ -42,30 +40,29 @@ public static class SettingPanelBuilder
         var offIcon = Sprite.Icon("close");
         settings.settings = [.. Rows.Select((row, i) => Row(body, i, row.Type, row.Icon, row.Label, onIcon, offIcon))];
 
-        settings.contactBtn = PanelKit.TextButton("ContactBtn", body, new Vector2(0.5f, 1f), new Vector2(0f, -610f), new Vector2(600f, 140f), PanelKit.Orange, "Contact Us", 60f, null);
+        settings.contactBtn = TextButton("ContactBtn", body, new Vector2(0.5f, 1f), new Vector2(0f, -610f), new Vector2(600f, 140f), Orange, "Contact Us", 60f, null);
 
         settings.privacyPolicyBtn = LinkButton("PrivacyBtn", body, -170f, "Privacy");
         settings.termsOfServiceBtn = LinkButton("TermsBtn", body, 170f, "Terms");
-        PanelKit.Label(PanelKit.Element("Footer", body, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(700f, 60f), new Vector2(0f, 40f)), "Thanks for playing!", 38f, PanelKit.InkSoft, outline: 0f);
-        settings.closeBtn = PanelKit.CloseButton(panel);
+        Label(Element("Footer", body, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(700f, 60f), new Vector2(0f, 40f)), "Thanks for playing!", 38f, InkSoft, outline: 0f);
+        settings.closeBtn = CloseButton(panel);
         return settings;
     }
 
     private static SettingPanelData Row(Transform body, int index, SettingType type, string icon, string label, Sprite onIcon, Sprite offIcon)
     {
-        var row = PanelKit.Element(label, body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700f, 130f), new Vector2(0f, -40f - (index * 160f)));
-        PanelKit.Paint(row, Sprite.RoundedRect(34f), PanelKit.PanelEdge.WithAlpha(0.6f)).raycastTarget = false;
-        var badge = PanelKit.Element("Badge", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(96f, 96f), new Vector2(80f, 0f));
-        PanelKit.Paint(badge, Sprite.Gradient(PanelKit.Blue.Top, PanelKit.Blue.Bottom, 48f), Color.White).raycastTarget = false;
-        PanelKit.Paint(PanelKit.Element("Glyph", badge, Vector2.Zero, Vector2.One, Centre, new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon(icon), Color.White).raycastTarget = false;
-        var text = PanelKit.Label(PanelKit.Element("Label", row, Vector2.Zero, Vector2.One, Centre, new Vector2(-180f, 0f), new Vector2(60f, 0f)), label, 52f, PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
+        var row = Element(label, body, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(700f, 130f), new Vector2(0f, -40f - (index * 160f)));
+        Paint(row, Sprite.RoundedRect(34f), PanelEdge.WithAlpha(0.6f)).raycastTarget = false;
+        var badge = Element("Badge", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(96f, 96f), new Vector2(80f, 0f));
+        Paint(badge, Sprite.Gradient(Blue.Top, Blue.Bottom, 48f), Color.White).raycastTarget = false;
+        Paint(Element("Glyph", badge, Vector2.Zero, Vector2.One, Centre, new Vector2(-34f, -34f), Vector2.Zero), Sprite.Icon(icon), Color.White).raycastTarget = false;
+        var text = Label(Element("Label", row, Vector2.Zero, Vector2.One, Centre, new Vector2(-180f, 0f), new Vector2(60f, 0f)), label, 52f, Ink, TextAlignment.MiddleLeft, 0f);
 
-        var toggle = PanelKit.Element("Toggle", row, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(170f, 84f), new Vector2(-30f, 0f));
-        var background = PanelKit.Paint(toggle, Sprite.Gradient(PanelKit.Green.Top, PanelKit.Green.Bottom, 38f), Color.White);
-        var knob = PanelKit.Paint(PanelKit.Element("Knob", toggle, Centre, Centre, Centre, new Vector2(56f, 56f), Vector2.Zero), onIcon, Color.White);
+        var toggle = Element("Toggle", row, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(170f, 84f), new Vector2(-30f, 0f));
+        var background = Paint(toggle, Sprite.Gradient(Green.Top, Green.Bottom, 38f), Color.White);
+        var knob = Paint(Element("Knob", toggle, Centre, Centre, Centre, new Vector2(56f, 56f), Vector2.Zero), onIcon, Color.White);
         knob.raycastTarget = false;
-        var button = toggle.GameObject.AddComponent<Button>();
-        button.targetGraphic = background;
+        var button = AsButton(toggle, background);
 
         return new SettingPanelData
         {
@@ -80,5 +77,5 @@ public static class SettingPanelBuilder
     }
 
     private static Button LinkButton(string name, Transform body, float x, string text) =>
-        PanelKit.TextButton(name, body, new Vector2(0.5f, 1f), new Vector2(x, -790f), new Vector2(300f, 104f), PanelKit.Purple, text, 46f, null);
+        TextButton(name, body, new Vector2(0.5f, 1f), new Vector2(x, -790f), new Vector2(300f, 104f), Purple, text, 46f, null);
 }

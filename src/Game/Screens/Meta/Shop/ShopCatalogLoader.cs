@@ -1,6 +1,6 @@
 using Vellumark.Engine.Services;
-using Vellumark.Game.Screens.Meta.Offers;
-using Vellumark.Game.Services;
+using Vellumark.Game.Foundation.Content;
+using Vellumark.Game.Screens.Kit;
 
 namespace Vellumark.Game.Screens.Meta.Shop;
 
@@ -17,10 +17,6 @@ public static class ShopCatalogLoader
     public const string DefaultColour = "blue";
     public const string DefaultTakeLabel = "Get";
 
-
-    /// <summary>The shipped shop, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
-
     /// <summary>Loads the shop and logs every problem with the file's path.</summary>
     public static ShopCatalog Load(string path)
     {
@@ -34,19 +30,19 @@ public static class ShopCatalogLoader
     }
 
     /// <summary>Loads the shop and returns every problem found, for tests.</summary>
-    public static (ShopCatalog Catalog, List<ConfigProblem> Problems) Read(string path)
+    public static (ShopCatalog Catalog, List<ContentProblem> Problems) Read(string path)
     {
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         var read = ContentFile.Read<ShopCatalog>(path, out var error);
         if (error is not null)
         {
-            problems.Add(new ConfigProblem("file", error + "; the shop is empty"));
+            problems.Add(new ContentProblem("file", error + "; the shop is empty"));
             return (new ShopCatalog(), problems);
         }
 
         if (read?.cards is not { } cards)
         {
-            problems.Add(new ConfigProblem(nameof(ShopCatalog.cards), "missing; the shop is empty"));
+            problems.Add(new ContentProblem(nameof(ShopCatalog.cards), "missing; the shop is empty"));
             return (new ShopCatalog(), problems);
         }
 
@@ -57,19 +53,19 @@ public static class ShopCatalogLoader
             var card = cards[i];
             if (card is null || string.IsNullOrWhiteSpace(card.packId))
             {
-                problems.Add(new ConfigProblem(card is null ? field : $"{field}.packId", "empty; the card is left out"));
+                problems.Add(new ContentProblem(card is null ? field : $"{field}.packId", "empty; the card is left out"));
                 continue;
             }
 
             if (kept.Exists(other => other.packId == card.packId))
             {
-                problems.Add(new ConfigProblem($"{field}.packId", $"'{card.packId}' already has a card; the card is left out"));
+                problems.Add(new ContentProblem($"{field}.packId", $"'{card.packId}' already has a card; the card is left out"));
                 continue;
             }
 
-            if (!PanelKit.IsColour(card.colour))
+            if (!UiKit.IsColour(card.colour))
             {
-                problems.Add(new ConfigProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", PanelKit.ColourNames)}; using {DefaultColour}"));
+                problems.Add(new ContentProblem($"{field}.colour", $"'{card.colour}' is not one of {string.Join(", ", UiKit.ColourNames)}; using {DefaultColour}"));
                 card.colour = DefaultColour;
             }
 

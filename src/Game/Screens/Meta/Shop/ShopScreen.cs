@@ -98,35 +98,12 @@ public sealed class ShopScreen : Component
         packsEffect = null;
     }
 
-    protected override void OnEnable() => PackManager.GrantCoins = GrantCoins;
-
-    protected override void OnDisable()
-    {
-        if (PackManager.GrantCoins == GrantCoins)
-        {
-            PackManager.GrantCoins = PackManager.DefaultGrantCoins;
-        }
-    }
-
     protected override void Start()
     {
         coinBtn?.onClick.AddListener(OnCoinBtnClick);
         shopBtn?.onClick.AddListener(OnShopBtnClick);
         closeBtn?.onClick.AddListener(OnCloseBtnClick);
         LoadPackButtons();
-    }
-
-    /// <summary>Pack coins through the counting coin label, so a taken pack is seen to pay.</summary>
-    private static void GrantCoins(int amount)
-    {
-        if (UiManager.Instance is { } ui)
-        {
-            ui.AddCoinsWithEffect(ui.persistCoinTxt, amount);
-        }
-        else
-        {
-            PackManager.DefaultGrantCoins(amount);
-        }
     }
 
     private static void Press(Button? button, Action action)

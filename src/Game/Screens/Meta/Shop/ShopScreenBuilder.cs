@@ -4,6 +4,7 @@ using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Services.Packs;
+using static Vellumark.Game.Screens.Kit.UiKit;
 
 namespace Vellumark.Game.Screens.Meta.Shop;
 
@@ -36,31 +37,28 @@ public static class ShopScreenBuilder
     private const float ButtonRoom = 124f;
     private const float MaxCardHeight = 420f;
 
-    private static readonly Color ScreenTop = Color.FromHex("#7C82F0");
-    private static readonly Color ScreenBottom = Color.FromHex("#4B4FC2");
-
     /// <summary>
     /// Builds the shop under <paramref name="canvasRoot"/>, its button on the home screen and the coin counter's
     /// plus sign, from <paramref name="ui"/>'s home screen and counter; the cards' rewards come from <paramref name="packs"/>.
     /// </summary>
     public static ShopScreen Build(Transform canvasRoot, UiManager ui, ShopCatalog shop, PackCatalog packs)
     {
-        var holder = PanelKit.Fill(HolderName, canvasRoot);
+        var holder = Fill(HolderName, canvasRoot);
         var screen = holder.GameObject.AddComponent<ShopScreen>();
 
-        var root = PanelKit.Fill("ShopScreen", holder);
+        var root = Fill("ShopScreen", holder);
         ModalOverlay.Create(root, Color.White.WithAlpha(0f));
-        var page = PanelKit.Element("Page", root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -TopBarHeight), Vector2.Zero);
-        PanelKit.Paint(page, Sprite.Gradient(ScreenTop, ScreenBottom, 0f), Color.White);
-        var ribbon = PanelKit.Ribbon(page, "Shop", 620f, PanelKit.Yellow).GameObject.GetComponent<RectTransform>()!;
+        var page = Element("Page", root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -TopBarHeight), Vector2.Zero);
+        Paint(page, Sprite.Gradient(Page.Top, Page.Bottom, 0f), Color.White);
+        var ribbon = Ribbon(page, "Shop", 620f, Yellow).GameObject.GetComponent<RectTransform>()!;
         ribbon.anchoredPosition = new Vector2(0f, -90f);
-        screen.closeBtn = PanelKit.IconButton("CloseBtn", page, new Vector2(1f, 1f), new Vector2(-90f, -90f), 110f, PanelKit.Red, "close");
+        screen.closeBtn = IconButton("CloseBtn", page, new Vector2(1f, 1f), new Vector2(-90f, -90f), 110f, Red, "close");
         screen.shopScreen = root.GameObject;
 
         var rows = Math.Max(1, (shop.cards.Count + Columns - 1) / Columns);
         var gridHeight = 1920f - TopBarHeight - GridTop - GridBottom;
         var cardHeight = Math.Min(MaxCardHeight, (gridHeight - ((rows - 1) * CardGap)) / rows);
-        var grid = PanelKit.Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
+        var grid = Element("Cards", page, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((CardWidth * Columns) + CardGap, gridHeight), new Vector2(0f, -GridTop));
         grid.GameObject.AddComponent<ShrinkToFit>().reserved = new Vector2(GridSides, GridTop + GridBottom);
         var wideRows = Math.Max(1, (shop.cards.Count + WideColumns - 1) / WideColumns);
         var top = new Vector2(0.5f, 1f);
@@ -69,7 +67,7 @@ public static class ShopScreenBuilder
         for (var i = 0; i < shop.cards.Count; i++)
         {
             var (card, take) = BuildCard(grid, shop.cards[i], packs, i, shop.cards.Count, cardHeight);
-            card.GameObject.AddComponent<ShapePlacement>().Wide = new(top, new Vector2(0.5f, 0.5f), new Vector2(CardWidth, cardHeight), WidePlace(i, shop.cards.Count, cardHeight));
+            card.GameObject.AddComponent<ShapePlacement>().Wide = new(top, Centre, new Vector2(CardWidth, cardHeight), WidePlace(i, shop.cards.Count, cardHeight));
             cards.Add(card);
             screen.packButtons.Add(new ShopScreen.PackButton { packId = shop.cards[i].packId, takeBtn = take, takeTxt = take.GetComponentInChildren<Text>(includeInactive: true), takeLabel = shop.cards[i].takeLabel });
         }
@@ -77,7 +75,7 @@ public static class ShopScreenBuilder
         screen.packsTransform = [.. cards];
         root.GameObject.SetActive(false);
 
-        screen.shopBtn = PanelKit.CaptionedButton("ShopBtn", ui.homeScreen!.Transform, new Vector2(1f, 0f), new Vector2(-130f, 330f), PanelKit.Yellow, "shop", "Shop");
+        screen.shopBtn = CaptionedButton("ShopBtn", ui.homeScreen!.Transform, new Vector2(1f, 0f), new Vector2(-130f, 330f), Yellow, "shop", "Shop");
         (screen.coinBtn, screen.plusObj) = CoinOpener(ui);
         return screen;
     }
@@ -91,11 +89,10 @@ public static class ShopScreenBuilder
             return (null, null);
         }
 
-        var button = pill.GameObject.AddComponent<Button>();
-        button.targetGraphic = pill.GameObject.GetComponent<Image>();
-        var plus = PanelKit.Element("Plus", pill, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-8f, 0f));
-        PanelKit.Paint(plus, Sprite.Gradient(PanelKit.Green.Top, PanelKit.Green.Bottom, 32f), Color.White).raycastTarget = false;
-        PanelKit.Label(PanelKit.Fill("Sign", plus), "+", 58f, outline: 3f);
+        var button = AsButton(pill, pill.GameObject.GetComponent<Image>());
+        var plus = Element("Plus", pill, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(64f, 64f), new Vector2(-8f, 0f));
+        Paint(plus, Sprite.Gradient(Green.Top, Green.Bottom, 32f), Color.White).raycastTarget = false;
+        Label(Fill("Sign", plus), "+", 58f, outline: 3f);
         return (button, plus.GameObject);
     }
 
@@ -113,11 +110,11 @@ public static class ShopScreenBuilder
         var row = index / Columns;
         var isLoneLast = index == count - 1 && count % Columns == 1;
         var x = isLoneLast ? 0f : (index % Columns == 0 ? -1f : 1f) * ((CardWidth + CardGap) * 0.5f);
-        var card = PanelKit.Element($"Card_{index}", grid, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(CardWidth, height), new Vector2(x, -(row * (height + CardGap)) - (height * 0.5f)));
-        var colours = PanelKit.Colour(entry.colour);
-        PanelKit.Face(card, Sprite.RoundedRect(44f), PanelKit.PanelFace, PanelKit.Darker(ScreenBottom, 0.7f), 12f).raycastTarget = false;
-        var band = PanelKit.Element("Band", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-20f, 84f), new Vector2(0f, -10f));
-        PanelKit.Paint(band, Sprite.Gradient(colours.Top, colours.Bottom, 36f), Color.White).raycastTarget = false;
+        var card = Element($"Card_{index}", grid, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(CardWidth, height), new Vector2(x, -(row * (height + CardGap)) - (height * 0.5f)));
+        var colours = Colour(entry.colour);
+        Face(card, Sprite.RoundedRect(44f), PanelFace, Darker(Page.Bottom, 0.7f), 12f).raycastTarget = false;
+        var band = Element("Band", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-20f, 84f), new Vector2(0f, -10f));
+        Paint(band, Sprite.Gradient(colours.Top, colours.Bottom, 36f), Color.White).raycastTarget = false;
 
         var item = packs.ConsumableItems.Find(pack => pack.PackageName == entry.packId) ?? packs.NonConsumableItems.Find(pack => pack.PackageName == entry.packId);
         if (item is null)
@@ -126,11 +123,11 @@ public static class ShopScreenBuilder
         }
 
         var title = entry.title.Length > 0 ? entry.title : item?.DisplayName ?? entry.packId;
-        PanelKit.Paint(PanelKit.Element("Icon", band, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 70f), new Vector2(46f, 0f)), Sprite.Icon(entry.icon), Color.White).raycastTarget = false;
-        PanelKit.Label(PanelKit.Element("Title", band, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(30f, 2f)), title, 44f);
+        Paint(Element("Icon", band, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(70f, 70f), new Vector2(46f, 0f)), Sprite.Icon(entry.icon), Color.White).raycastTarget = false;
+        Label(Element("Title", band, Vector2.Zero, Vector2.One, Centre, new Vector2(-90f, 0f), new Vector2(30f, 2f)), title, 44f);
 
         // What the press gives, in a grid of two columns between the band and the button, as large as the card allows.
-        var rewards = PanelKit.RewardLinesOf(packs, entry.packId);
+        var rewards = PackRewardLines.Of(packs, entry.packId);
         var rewardRows = Math.Max(1, (rewards.Count + 1) / 2);
         var contentHeight = height - 94f - ButtonRoom;
         var cell = Math.Min(80f, contentHeight / rewardRows);
@@ -139,21 +136,21 @@ public static class ShopScreenBuilder
             var alone = rewards.Count % 2 == 1 && r == rewards.Count - 1;
             var cx = alone ? 0f : (r % 2 == 0 ? -110f : 110f);
             var cy = -94f - (contentHeight * 0.5f) - (((r / 2) - ((rewardRows - 1) * 0.5f)) * cell);
-            var reward = PanelKit.Element($"Reward_{r}", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(alone ? 300f : 210f, cell), new Vector2(cx, cy));
+            var reward = Element($"Reward_{r}", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(alone ? 300f : 210f, cell), new Vector2(cx, cy));
             var iconSize = cell * 0.9f;
-            PanelKit.Paint(PanelKit.Element("Icon", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(10f, 0f)), Sprite.Icon(rewards[r].Icon), PanelKit.IconTint(rewards[r].Icon)).raycastTarget = false;
-            PanelKit.Label(PanelKit.Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), rewards[r].Text, cell * (rewards[r].Text.Length > 4 ? 0.48f : 0.62f), PanelKit.Ink, TextAlignment.MiddleLeft, 0f);
+            Paint(Element("Icon", reward, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(10f, 0f)), Sprite.Icon(rewards[r].Icon), IconTint(rewards[r].Icon)).raycastTarget = false;
+            Label(Element("Amount", reward, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-iconSize - 18f, 0f), new Vector2(iconSize + 18f, 0f)), rewards[r].Text, cell * (rewards[r].Text.Length > 4 ? 0.48f : 0.62f), Ink, TextAlignment.MiddleLeft, 0f);
         }
 
         if (entry.tag.Length > 0)
         {
-            var tag = PanelKit.Element("Tag", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(210f, 56f), new Vector2(96f, 4f));
-            PanelKit.Paint(tag, Sprite.Gradient(PanelKit.Red.Top, PanelKit.Red.Bottom, 28f), Color.White).raycastTarget = false;
+            var tag = Element("Tag", card, new Vector2(0f, 1f), new Vector2(0f, 1f), Centre, new Vector2(210f, 56f), new Vector2(96f, 4f));
+            Paint(tag, Sprite.Gradient(Red.Top, Red.Bottom, 28f), Color.White).raycastTarget = false;
             tag.LocalEulerAngles = new Vector3(0f, 0f, 8f);
-            PanelKit.Label(PanelKit.Fill("Text", tag), entry.tag, 32f, outline: 3f);
+            Label(Fill("Text", tag), entry.tag, 32f, outline: 3f);
         }
 
-        var take = PanelKit.TextButton("TakeBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 92f), PanelKit.Green, entry.takeLabel, 46f, null);
+        var take = TextButton("TakeBtn", card, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(300f, 92f), Green, entry.takeLabel, 46f, null);
         return (card, take);
     }
 }

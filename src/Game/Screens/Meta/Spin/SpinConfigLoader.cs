@@ -1,5 +1,5 @@
 using Vellumark.Engine.Services;
-using Vellumark.Game.Services;
+using Vellumark.Game.Foundation.Content;
 
 namespace Vellumark.Game.Screens.Meta.Spin;
 
@@ -14,8 +14,6 @@ public static class SpinConfigLoader
     public const string FileName = "spin.json";
 
 
-    /// <summary>The shipped file, beside the executable.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>The checked wheel, with every problem logged under the file's path.</summary>
     public static SpinConfig Load(string path)
@@ -35,32 +33,32 @@ public static class SpinConfigLoader
     }
 
     /// <summary>The checked wheel and every problem found, for tests.</summary>
-    public static (SpinConfig Config, List<ConfigProblem> Problems) Read(string path)
+    public static (SpinConfig Config, List<ContentProblem> Problems) Read(string path)
     {
         var file = ContentFile.Read<SpinFile>(path, out var error);
         if (error is not null)
         {
-            return (SpinConfig.Fallback, [new ConfigProblem("file", error)]);
+            return (SpinConfig.Fallback, [new ContentProblem("file", error)]);
         }
 
         if (file is null)
         {
-            return (SpinConfig.Fallback, [new ConfigProblem("file", "the file holds no wheel")]);
+            return (SpinConfig.Fallback, [new ContentProblem("file", "the file holds no wheel")]);
         }
 
-        var problems = new List<ConfigProblem>();
+        var problems = new List<ContentProblem>();
         if (file.spinCost is not { } cost)
         {
-            problems.Add(new ConfigProblem("spinCost", "missing"));
+            problems.Add(new ContentProblem("spinCost", "missing"));
         }
         else if (cost < 0)
         {
-            problems.Add(new ConfigProblem("spinCost", $"{cost} is negative"));
+            problems.Add(new ContentProblem("spinCost", $"{cost} is negative"));
         }
 
         if (file.randomRewards is null)
         {
-            problems.Add(new ConfigProblem("randomRewards", "missing"));
+            problems.Add(new ContentProblem("randomRewards", "missing"));
         }
 
         var segments = ReadSegments(file.segments, problems);
@@ -69,18 +67,18 @@ public static class SpinConfigLoader
             : (new SpinConfig(file.spinCost!.Value, file.randomRewards!.Value, segments), problems);
     }
 
-    private static List<SpinSegment> ReadSegments(List<SpinSegmentEntry?>? entries, List<ConfigProblem> problems)
+    private static List<SpinSegment> ReadSegments(List<SpinSegmentEntry?>? entries, List<ContentProblem> problems)
     {
         var segments = new List<SpinSegment>();
         if (entries is null)
         {
-            problems.Add(new ConfigProblem("segments", "missing"));
+            problems.Add(new ContentProblem("segments", "missing"));
             return segments;
         }
 
         if (entries.Count != SpinScreen.SegmentCount)
         {
-            problems.Add(new ConfigProblem("segments", $"the wheel has {SpinScreen.SegmentCount} segments, the file lists {entries.Count}"));
+            problems.Add(new ContentProblem("segments", $"the wheel has {SpinScreen.SegmentCount} segments, the file lists {entries.Count}"));
         }
 
         for (var i = 0; i < entries.Count; i++)
@@ -89,26 +87,26 @@ public static class SpinConfigLoader
             var entry = entries[i];
             if (entry is null)
             {
-                problems.Add(new ConfigProblem(field, "empty entry"));
+                problems.Add(new ContentProblem(field, "empty entry"));
                 continue;
             }
 
             if (entry.probability is not { } probability)
             {
-                problems.Add(new ConfigProblem($"{field}.probability", "missing"));
+                problems.Add(new ContentProblem($"{field}.probability", "missing"));
             }
             else if (!float.IsFinite(probability) || probability < 0f)
             {
-                problems.Add(new ConfigProblem($"{field}.probability", $"{probability} is not a weight of 0 or more"));
+                problems.Add(new ContentProblem($"{field}.probability", $"{probability} is not a weight of 0 or more"));
             }
 
             if (entry.rewardAmount is not { } amount)
             {
-                problems.Add(new ConfigProblem($"{field}.rewardAmount", "missing"));
+                problems.Add(new ContentProblem($"{field}.rewardAmount", "missing"));
             }
             else if (amount <= 0)
             {
-                problems.Add(new ConfigProblem($"{field}.rewardAmount", $"{amount} pays nothing"));
+                problems.Add(new ContentProblem($"{field}.rewardAmount", $"{amount} pays nothing"));
             }
 
             segments.Add(new SpinSegment(entry.probability ?? 0f, entry.rewardAmount ?? 0));
@@ -116,7 +114,7 @@ public static class SpinConfigLoader
 
         if (segments.Count > 0 && segments.Sum(s => s.Probability) <= 0f)
         {
-            problems.Add(new ConfigProblem("segments", "every weight is 0, so no segment could be picked"));
+            problems.Add(new ContentProblem("segments", "every weight is 0, so no segment could be picked"));
         }
 
         return segments;

@@ -363,10 +363,6 @@ public sealed partial class SpinScreen : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void OnEnable() => MaxManager.OnSpinRewardEarned += OnSpinRewardEarned;
-
-    protected override void OnDisable() => MaxManager.OnSpinRewardEarned -= OnSpinRewardEarned;
-
     protected override void Start()
     {
         spinBtn?.onClick.AddListener(OpenSpinBtnClick);
@@ -465,12 +461,6 @@ public sealed partial class SpinScreen : Component
         }
 
         DisableEnableAllBtns(true);
-    }
-
-    private void OnSpinRewardEarned()
-    {
-        DisableEnableAllBtns(false);
-        SpinWheel();
     }
 
     private void StopCountdown()

@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Screens.Meta.Daily;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Daily;
@@ -9,7 +10,7 @@ public sealed class DailyCalendarLoaderTests : IDisposable
     [Fact]
     public void ShippedCalendar_LoadsSevenDaysWithoutProblems()
     {
-        var (calendar, problems) = DailyCalendarLoader.Read(DailyCalendarLoader.DefaultPath);
+        var (calendar, problems) = DailyCalendarLoader.Read(ContentRoot.Shipped.PathOf(DailyCalendarLoader.FileName));
 
         Assert.Empty(problems);
         Assert.Equal(7, calendar.days.Count);

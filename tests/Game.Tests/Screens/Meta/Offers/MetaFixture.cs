@@ -1,6 +1,7 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
@@ -30,7 +31,7 @@ public sealed class MetaFixture : IDisposable
         Clock.Source = ManualTime;
         ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
         Log.AddSink(Record);
-        var packs = PackCatalogLoader.Load(PackCatalogLoader.DefaultPath);
+        var packs = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName));
         Host = new HeadlessHost(scenes => scenes.Register(0, "Meta", _ =>
         {
             var services = new GameObject("Services");
@@ -40,11 +41,11 @@ public sealed class MetaFixture : IDisposable
 
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            var ui = ScreensBuilder.Build(kept.Transform, packs);
+            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.Value with { Packs = packs });
             var canvas = ui.uiCanvas!.Transform;
-            OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(OfferCatalogLoader.DefaultPath), packs);
-            DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(DailyCalendarLoader.DefaultPath));
-            ShopScreenBuilder.Build(canvas, ui, ShopCatalogLoader.Load(ShopCatalogLoader.DefaultPath), packs);
+            OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(ContentRoot.Shipped.PathOf(OfferCatalogLoader.FileName)), packs);
+            DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(ContentRoot.Shipped.PathOf(DailyCalendarLoader.FileName)));
+            ShopScreenBuilder.Build(canvas, ui, ShopCatalogLoader.Load(ContentRoot.Shipped.PathOf(ShopCatalogLoader.FileName)), packs);
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);
@@ -102,8 +103,6 @@ public sealed class MetaFixture : IDisposable
         Host.Step();
         Log.RemoveSink(Record);
         Clock.Source = previousClock;
-        GameController.StartsLevelOnBoardLoad = true;
-        PackManager.GrantCoins = ServiceScope.DefaultGrantCoins;
         Engine.Services.Settings.Store = SettingsStore.CreateInMemory();
     }
 

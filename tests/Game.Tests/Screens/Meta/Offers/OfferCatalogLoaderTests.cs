@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Screens.Meta.Offers;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Offers;
@@ -18,7 +19,7 @@ public sealed class OfferCatalogLoaderTests : IDisposable
     [Fact]
     public void ShippedOffers_LoadWithoutProblems()
     {
-        var (catalog, problems) = OfferCatalogLoader.Read(OfferCatalogLoader.DefaultPath);
+        var (catalog, problems) = OfferCatalogLoader.Read(ContentRoot.Shipped.PathOf(OfferCatalogLoader.FileName));
 
         Assert.Empty(problems);
         Assert.True(catalog.popups.Count >= OfferCatalogLoader.MinimumPopups);

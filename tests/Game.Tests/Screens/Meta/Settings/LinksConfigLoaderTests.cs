@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Screens.Meta.Settings;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Settings;
@@ -7,7 +8,7 @@ public sealed class LinksConfigLoaderTests
     [Fact]
     public void ShippedFile_LoadsWithoutProblems()
     {
-        var (links, problems) = LinksConfigLoader.Read(LinksConfigLoader.DefaultPath);
+        var (links, problems) = LinksConfigLoader.Read(ContentRoot.Shipped.PathOf(LinksConfigLoader.FileName));
 
         Assert.Empty(problems);
         Assert.Contains('@', links.SupportEmail);

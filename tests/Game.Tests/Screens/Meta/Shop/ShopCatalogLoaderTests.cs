@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Screens.Meta.Shop;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Shop;
@@ -9,7 +10,7 @@ public sealed class ShopCatalogLoaderTests : IDisposable
     [Fact]
     public void ShippedShop_LoadsWithoutProblems()
     {
-        var (catalog, problems) = ShopCatalogLoader.Read(ShopCatalogLoader.DefaultPath);
+        var (catalog, problems) = ShopCatalogLoader.Read(ContentRoot.Shipped.PathOf(ShopCatalogLoader.FileName));
 
         Assert.Empty(problems);
         Assert.NotEmpty(catalog.cards);

@@ -4,11 +4,9 @@ using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Feedback;
-using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Settings;
 using Vellumark.Game.Screens.Meta.Spin;
-using Vellumark.Game.Services.Packs;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Spin;
 
@@ -54,7 +52,7 @@ public sealed class PanelsFixture : IDisposable
             audio.MusicAudioSource.loop = true;
             audio.BgMusicClip = new AudioClip("Music", new short[4410], 44100);
 
-            var ui = ScreensBuilder.Build(kept.Transform, new PackCatalog());
+            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
             var canvas = ui.uiCanvas!.Transform;
             Settings = SettingPanelBuilder.Build(canvas, Links);
             ui.settingPanel = Settings.settingPanel;
@@ -109,7 +107,6 @@ public sealed class PanelsFixture : IDisposable
 
         Host.Step();
         Log.RemoveSink(Record);
-        GameController.StartsLevelOnBoardLoad = true;
         Clock.Source = previousClock;
         Device.Services = previousDevice;
         UniformRandom.Source = previousRandom;

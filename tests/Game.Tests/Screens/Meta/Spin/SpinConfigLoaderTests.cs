@@ -1,3 +1,4 @@
+using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Screens.Meta.Spin;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Spin;
@@ -12,7 +13,7 @@ public sealed class SpinConfigLoaderTests
     [Fact]
     public void ShippedFile_LoadsAWheelOfEverySegment()
     {
-        var (wheel, problems) = SpinConfigLoader.Read(SpinConfigLoader.DefaultPath);
+        var (wheel, problems) = SpinConfigLoader.Read(ContentRoot.Shipped.PathOf(SpinConfigLoader.FileName));
 
         Assert.Empty(problems);
         Assert.Equal(SpinScreen.SegmentCount, wheel.Segments.Count);
@@ -62,7 +63,7 @@ public sealed class SpinConfigLoaderTests
         Assert.Same(SpinConfig.Fallback, wheel);
     }
 
-    private static (SpinConfig Config, List<Game.Services.ConfigProblem> Problems) Read(string json)
+    private static (SpinConfig Config, List<ContentProblem> Problems) Read(string json)
     {
         var path = Path.GetTempFileName();
         try

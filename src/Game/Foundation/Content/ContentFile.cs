@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vellumark.Game.Services;
+namespace Vellumark.Game.Foundation.Content;
 
 /// <summary>
 /// Reads one content file as JSON under the records' own field names. A file that cannot be read or parsed gives
@@ -15,18 +15,21 @@ public static class ContentFile
         AllowTrailingCommas = true,
     };
 
-    public static T? Read<T>(string path, out string? error) where T : class
+    /// <summary>
+    /// The file at <paramref name="path"/> as a <typeparamref name="T"/>, read with <paramref name="options"/> (the
+    /// records' own field names when none are given); none, with the reason in <paramref name="error"/>, when it
+    /// cannot be read or parsed.
+    /// </summary>
+    public static T? Read<T>(string path, out string? error, JsonSerializerOptions? options = null) where T : class
     {
         try
         {
             error = null;
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json);
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options ?? Json);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            var message = exception.Message;
-            var end = message.IndexOfAny(['\r', '\n']);
-            error = end < 0 ? message : message[..end];
+            error = ContentProblem.FirstLine(exception.Message);
             return null;
         }
     }
