@@ -6,7 +6,8 @@ namespace Vellumark.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of one engine mesh: a raylib mesh per non-empty sub-mesh, in mirrored space. A deformable copy
-/// keeps scratch buffers so blended vertices are pushed each time without allocating.
+/// keeps scratch buffers so blended vertices are pushed each time without allocating. Once uploaded, the vertex
+/// data raylib was handed is freed: the engine mesh keeps its own, and the GPU holds what is drawn.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -16,13 +17,15 @@ internal sealed unsafe class GpuMesh
     private readonly Raylib_cs.Mesh[] parts;
     private readonly MeshPart[] layouts;
     private readonly int[] subMeshes;
+    private readonly bool[] hasNormals;
     private readonly float[] scratch;
 
-    private GpuMesh(Raylib_cs.Mesh[] parts, MeshPart[] layouts, int[] subMeshes, int largestPart, bool deformable)
+    private GpuMesh(Raylib_cs.Mesh[] parts, MeshPart[] layouts, int[] subMeshes, bool[] hasNormals, int largestPart, bool deformable)
     {
         this.parts = parts;
         this.layouts = layouts;
         this.subMeshes = subMeshes;
+        this.hasNormals = hasNormals;
         scratch = deformable ? new float[largestPart * 3] : [];
     }
 
@@ -42,6 +45,7 @@ internal sealed unsafe class GpuMesh
         var parts = new List<Raylib_cs.Mesh>();
         var layouts = new List<MeshPart>();
         var subMeshes = new List<int>();
+        var hasNormals = new List<bool>();
         var largest = 0;
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
@@ -54,13 +58,31 @@ internal sealed unsafe class GpuMesh
             var layout = MeshPart.FromTriangles(triangles, vertices.Length);
             var part = Build(layout, vertices, normals, uv, colors);
             Raylib.UploadMesh(ref part, deformable);
+            hasNormals.Add(part.Normals != null);
+            FreeVertexData(ref part);
             parts.Add(part);
             layouts.Add(layout);
             subMeshes.Add(s);
             largest = Math.Max(largest, layout.SourceVertices.Length);
         }
 
-        return new GpuMesh([.. parts], [.. layouts], [.. subMeshes], largest, deformable);
+        return new GpuMesh([.. parts], [.. layouts], [.. subMeshes], [.. hasNormals], largest, deformable);
+    }
+
+    /// <summary>
+    /// Frees the CPU side of an uploaded raylib mesh. The indices stay: raylib draws a mesh as indexed only while
+    /// it has them, and they are the smallest part.
+    /// </summary>
+    internal static void FreeVertexData(ref Raylib_cs.Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     /// <summary>Replaces positions (and normals, when given) with blended ones, one per engine vertex.</summary>
@@ -77,7 +99,7 @@ internal sealed unsafe class GpuMesh
 
             Fill(scratch, sources, vertices);
             Raylib.UpdateMeshBuffer(parts[p], PositionBuffer, new ReadOnlySpan<float>(scratch, 0, count * 3), 0);
-            if (normals.Length >= vertices.Length && parts[p].Normals != null)
+            if (normals.Length >= vertices.Length && hasNormals[p])
             {
                 Fill(scratch, sources, normals);
                 Raylib.UpdateMeshBuffer(parts[p], NormalBuffer, new ReadOnlySpan<float>(scratch, 0, count * 3), 0);

@@ -7,7 +7,8 @@ namespace Vellumark.Engine.Desktop.Rendering;
 /// Decides when meshes go to the GPU. A mesh drawn as it is gets one copy shared by every renderer, uploaded
 /// once and again only when its <see cref="Mesh.Version"/> moves. A renderer that bends its mesh with blend
 /// weights gets a copy of its own, whose vertices are pushed only when its deformed version moves. Released
-/// meshes, and copies of renderers that were destroyed, are freed.
+/// meshes, copies of renderers that were destroyed, and shared copies of meshes no renderer shows any more (a
+/// scene's, once it is gone) are freed.
 /// </summary>
 internal sealed class MeshCache<TGpu>(IMeshUploader<TGpu> uploader)
     where TGpu : class
@@ -93,6 +94,19 @@ internal sealed class MeshCache<TGpu>(IMeshUploader<TGpu> uploader)
         }
 
         RemoveDeformed();
+    }
+
+    /// <summary>Frees the shared copies of meshes that are not in <paramref name="inUse"/>, the meshes the live renderers hold.</summary>
+    public void SweepShared(HashSet<Mesh> inUse)
+    {
+        foreach (var (mesh, entry) in shared)
+        {
+            if (!inUse.Contains(mesh))
+            {
+                uploader.Unload(entry.Gpu);
+                shared.Remove(mesh);
+            }
+        }
     }
 
     public void Clear()

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Vellumark.Engine.Cameras;
+using Vellumark.Engine.Desktop.Native;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
+using Vellumark.Engine.Services;
 using EngineMaterial = Vellumark.Engine.Rendering.Material;
 using EngineMesh = Vellumark.Engine.Rendering.Mesh;
 
@@ -15,6 +17,13 @@ namespace Vellumark.Engine.Desktop.Rendering;
 /// blended meshes back to front, particles and world texts. Only renderers whose bounds reach into the camera's
 /// view are drawn (or uploaded). Overlay cameras add nothing here: what they show (the UI) is drawn over the
 /// scene by the UI renderer, on the depth the scene left. Steady frames allocate nothing.
+/// <para>
+/// Under a single scene camera that stands still, the opaque renderers that stand still too (a board's base,
+/// plates, gates and props, and baskets at rest) are drawn once with their shadows and kept as a picture of
+/// colour and depth (<see cref="StillLayer{T}"/>, <see cref="KeptPicture"/>); later frames lay the picture back
+/// and draw only what moves over it. A software rasterizer pays for every triangle on every frame, and most of a
+/// board never moves.
+/// </para>
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -22,6 +31,9 @@ public sealed class SceneRenderer
     private const float ShadowLift = 0.01f;
     private const float ShadowSpread = 1.3f;
     private const float FlatRatio = 0.12f;
+
+    /// <summary>Frames a renderer (and the view) must stay unchanged before the kept picture takes it in: half a second at 60 frames a second.</summary>
+    private const int SettleFrames = 30;
     private static readonly Raylib_cs.Color ShadowColor = new(40, 30, 50, 70);
     private static readonly Raylib_cs.Color NoCameraColor = new(20, 20, 28, 255);
 
@@ -31,6 +43,11 @@ public sealed class SceneRenderer
     private readonly MeshCache<GpuMesh> meshes = new(new RaylibMeshUploader());
     private readonly Texture2D softSprite = SoftSprite.Create();
     private readonly List<EngineMesh> released = [];
+    private readonly HashSet<EngineMesh> meshesInUse = [];
+    private readonly StillLayer<MeshRenderer> still = new(SettleFrames);
+    private readonly GlFramebufferCopy? framebufferCopy = GlFramebufferCopy.Find();
+    private KeptPicture? picture;
+    private bool pictureRefused;
     private BlendedDraw[] blended = new BlendedDraw[64];
     private int blendedCount;
     private OpaqueDraw[] opaque = new OpaqueDraw[256];
@@ -49,6 +66,12 @@ public sealed class SceneRenderer
         FreeUnusedMeshes(registry);
 
         var cameras = Camera.AllEnabled;
+        var sceneCameras = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            sceneCameras += cameras[i].isOverlay ? 0 : 1;
+        }
+
         var drew = false;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -58,8 +81,9 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            Raylib.ClearBackground(ColorConversion.ToRaylib(camera.backgroundColor with { a = 1f }));
-            DrawCamera(registry, CameraView.Of(camera));
+            var background = ColorConversion.ToRaylib(camera.backgroundColor with { a = 1f });
+            Raylib.ClearBackground(background);
+            DrawCamera(registry, CameraView.Of(camera), background, keepStill: sceneCameras == 1);
             drew = true;
         }
 
@@ -72,6 +96,7 @@ public sealed class SceneRenderer
     public void Unload()
     {
         meshes.Clear();
+        picture?.Unload();
         shader.Unload();
         instancedShader.Unload();
         Raylib.UnloadTexture(softSprite);
@@ -89,10 +114,20 @@ public sealed class SceneRenderer
         if (++frame % SweepInterval == 0)
         {
             meshes.SweepDestroyedOwners();
+            meshesInUse.Clear();
+            foreach (var renderer in registry.MeshRenderers)
+            {
+                if (renderer.Mesh is { } mesh)
+                {
+                    meshesInUse.Add(mesh);
+                }
+            }
+
+            meshes.SweepShared(meshesInUse);
         }
     }
 
-    private void DrawCamera(RenderRegistry registry, in CameraView view)
+    private void DrawCamera(RenderRegistry registry, in CameraView view, Raylib_cs.Color background, bool keepStill)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -102,10 +137,24 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
-        SetLighting(registry, view);
+        var lighting = SetLighting(registry, view);
         var renderers = registry.MeshRenderers;
-        DrawOpaque(renderers, view);
-        DrawContactShadows(renderers, view);
+        var use = keepStill ? ObserveStill(renderers, view, lighting, background) : StillLayerUse.None;
+        blendedCount = 0;
+        if (use == StillLayerUse.Keep)
+        {
+            picture!.LayBack();
+        }
+        else if (use == StillLayerUse.Redraw)
+        {
+            DrawOpaque(renderers, view, StillPass.Held);
+            DrawContactShadows(renderers, view, StillPass.Held);
+            TakePicture();
+        }
+
+        var rest = use == StillLayerUse.None ? StillPass.All : StillPass.Moving;
+        DrawOpaque(renderers, view, rest);
+        DrawContactShadows(renderers, view, rest);
         DrawBlended(renderers);
         DrawParticles(registry.ParticleSystems, view);
         Rlgl.DisableBackfaceCulling();
@@ -119,7 +168,75 @@ public sealed class SceneRenderer
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void SetLighting(RenderRegistry registry, in CameraView view)
+    /// <summary>
+    /// Tells the still layer how the view and every renderer look this frame, and readies the picture it asks for:
+    /// one of the window's size, made anew when the window changed size, taken again when it is new.
+    /// </summary>
+    private StillLayerUse ObserveStill(ReadOnlySpan<MeshRenderer> renderers, in CameraView view, ulong lighting, Raylib_cs.Color background)
+    {
+        if (pictureRefused || framebufferCopy is null)
+        {
+            return StillLayerUse.None;
+        }
+
+        var signature = new LookSignature();
+        signature.Add(lighting);
+        signature.Add(view.View);
+        signature.Add(view.Projection);
+        signature.Add(Raylib.GetRenderWidth());
+        signature.Add(Raylib.GetRenderHeight());
+        signature.Add(ColorConversion.Pack(background));
+        still.BeginFrame(signature.Value);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is { vertexCount: > 0 } mesh)
+            {
+                still.Observe(renderer, LookSignature.Of(renderer, mesh, renderer.Transform.LocalToWorldMatrix));
+            }
+        }
+
+        var use = still.Decide();
+        if (use == StillLayerUse.None)
+        {
+            return use;
+        }
+
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (picture is { } kept && kept.Width == width && kept.Height == height)
+        {
+            return use;
+        }
+
+        picture?.Unload();
+        picture = KeptPicture.Create(framebufferCopy, width, height);
+        if (picture is null)
+        {
+            Refuse("the driver cannot make a framebuffer for it");
+            return StillLayerUse.None;
+        }
+
+        return StillLayerUse.Redraw;
+    }
+
+    private void TakePicture()
+    {
+        if (!picture!.Take())
+        {
+            Refuse("the driver refused to copy the frame into it");
+        }
+    }
+
+    /// <summary>Without a picture every frame draws everything, as it would anyway; the game looks the same, only slower.</summary>
+    private void Refuse(string why)
+    {
+        pictureRefused = true;
+        picture?.Unload();
+        picture = null;
+        Log.Warning($"The board's still parts are drawn every frame: {why}.");
+    }
+
+    /// <summary>Sets the light of the scene shaders; returns a signature of it, so a change of light redraws what was kept.</summary>
+    private ulong SetLighting(RenderRegistry registry, in CameraView view)
     {
         var direction = new Vector3(0.3f, -1f, 0.4f);
         var color = Vector3.Zero;
@@ -134,11 +251,20 @@ public sealed class SceneRenderer
         var ambient = ColorConversion.ToVector3(registry.AmbientColor);
         shader.SetScene(GlSpace.Mirror(direction), color, ambient, GlSpace.Mirror(view.Eye));
         instancedShader.SetScene(GlSpace.Mirror(direction), color, ambient, GlSpace.Mirror(view.Eye));
+        var signature = new LookSignature();
+        signature.Add(direction);
+        signature.Add(color);
+        signature.Add(ambient);
+        signature.Add(view.Eye);
+        return signature.Value;
     }
 
-    private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, in CameraView view)
+    /// <summary>Whether a renderer takes part in a pass: every pass but the picture's own also queues the blended parts of every renderer.</summary>
+    private bool TakesPart(MeshRenderer renderer, StillPass pass) =>
+        pass == StillPass.All || (pass == StillPass.Held) == still.Holds(renderer);
+
+    private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, in CameraView view, StillPass pass)
     {
-        blendedCount = 0;
         opaqueCount = 0;
         batches.Clear();
         var forward = view.Forward;
@@ -157,6 +283,12 @@ public sealed class SceneRenderer
             }
 
             var slots = renderer.MaterialSlots;
+            var drawsOpaque = TakesPart(renderer, pass);
+            if (!drawsOpaque && pass == StillPass.Held)
+            {
+                continue;
+            }
+
             var model = ModelMatrix(renderer);
             var depth = Vector3.Dot(centre - view.Eye, forward) + Vector3.Dot(extents, Vector3.Abs(forward));
             for (var p = 0; p < gpu.PartCount; p++)
@@ -170,7 +302,16 @@ public sealed class SceneRenderer
                 var material = slots[subMesh];
                 if (material.transparent)
                 {
-                    QueueBlended(material, Vector3.DistanceSquared(renderer.Transform.Position, view.Eye), r, p);
+                    if (pass != StillPass.Held)
+                    {
+                        QueueBlended(material, Vector3.DistanceSquared(renderer.Transform.Position, view.Eye), r, p);
+                    }
+
+                    continue;
+                }
+
+                if (!drawsOpaque)
+                {
                     continue;
                 }
 
@@ -249,14 +390,14 @@ public sealed class SceneRenderer
     }
 
     /// <summary>A soft dark disc under each shadow caster, at the foot of its bounds; flat things lie on the ground and cast none.</summary>
-    private void DrawContactShadows(ReadOnlySpan<MeshRenderer> renderers, in CameraView view)
+    private void DrawContactShadows(ReadOnlySpan<MeshRenderer> renderers, in CameraView view, StillPass pass)
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         QuadBatch.Begin(softSprite);
         foreach (var renderer in renderers)
         {
-            if (!renderer.castShadows || renderer.Mesh is not { vertexCount: > 0 } || IsBlendedOnly(renderer))
+            if (!renderer.castShadows || renderer.Mesh is not { vertexCount: > 0 } || IsBlendedOnly(renderer) || !TakesPart(renderer, pass))
             {
                 continue;
             }

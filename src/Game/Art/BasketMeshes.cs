@@ -57,27 +57,4 @@ public static class BasketMeshes
         mesh.name = "Ball";
         return mesh;
     }
-
-    /// <summary>
-    /// Where the balls of a basket <paramref name="cells"/> long (1 to 3) sit, relative to its origin: two rows
-    /// across, two columns per cell spread over its length, resting on the floor at socket scale.
-    /// </summary>
-    public static Vector3[] SocketPositions(int cells)
-    {
-        cells = Math.Clamp(cells, 1, 3);
-        var columns = cells * 2;
-        const float rowSpacing = 0.24f;
-        var spacing = (KitMetrics.LengthOfCells(cells) - 0.36f) / (columns - 1);
-        var y = KitMetrics.BasketFloor + (KitMetrics.BallRadius * KitMetrics.SocketScale);
-        var positions = new Vector3[columns * 2];
-        for (var i = 0; i < columns; i++)
-        {
-            for (var j = 0; j < 2; j++)
-            {
-                positions[(i * 2) + j] = new Vector3((i - ((columns - 1) / 2f)) * spacing, y, (j - 0.5f) * rowSpacing);
-            }
-        }
-
-        return positions;
-    }
 }

@@ -16,8 +16,6 @@ public static class BoardMeshes
     public static readonly Vector2 SlotSize = new(1.2f, 0.8f);
 
     private const float PlateBevel = 0.03f;
-    private const float BaseHeight = 0.4f;
-    private const float BaseWall = 0.12f;
     private const float TubeRadius = 0.19f;
 
     /// <summary>Height of the tube's axis above the stand's base.</summary>
@@ -34,22 +32,6 @@ public static class BoardMeshes
         var builder = new MeshBuilder();
         RoundedSweep.Build(builder, half, half, 0.1f, 4, RoundedSweep.Slab(KitMetrics.PlateHeight, PlateBevel, 0.1f, underside: false));
         return Shifted(builder.ToMesh("PlateTile"), new Vector3(0f, -KitMetrics.PlateHeight, 0f));
-    }
-
-    /// <summary>
-    /// The framed slab the plates sit in, sized to a board of <paramref name="columns"/> × <paramref name="rows"/>
-    /// cells (x by z): a raised rim just above the plates' tops and a floor just above their bottoms.
-    /// </summary>
-    public static Mesh BoardBase(int columns, int rows)
-    {
-        columns = Math.Max(1, columns);
-        rows = Math.Max(1, rows);
-        const float margin = BaseWall + 0.1f;
-        var halfX = ((columns * KitMetrics.CellPitch) / 2f) + margin;
-        var halfZ = ((rows * KitMetrics.CellPitch) / 2f) + margin;
-        var builder = new MeshBuilder();
-        RoundedSweep.Build(builder, halfX, halfZ, 0.3f, 6, RoundedSweep.Tray(BaseHeight, BaseHeight - 0.1f, BaseWall, 0.08f, 0.05f, 0.3f));
-        return Shifted(builder.ToMesh("BoardBase"), new Vector3(0f, 0.02f - BaseHeight, 0f));
     }
 
     /// <summary>

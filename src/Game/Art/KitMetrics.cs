@@ -44,7 +44,4 @@ public static class KitMetrics
 
     /// <summary>The length of a basket or run of plates covering <paramref name="cells"/> cells.</summary>
     public static float LengthOfCells(int cells) => (cells * CellPitch) - CellGap;
-
-    /// <summary>The stretch weight that makes a basket <paramref name="cells"/> cells long (1 to 3).</summary>
-    public static float StretchWeightFor(int cells) => (Math.Clamp(cells, 1, 3) - 1) * (StretchFullWeight / 2f);
 }

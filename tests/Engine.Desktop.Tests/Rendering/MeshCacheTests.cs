@@ -90,6 +90,22 @@ public class MeshCacheTests
         Assert.NotSame(shared, cache.Shared(mesh));
     }
 
+    [Fact]
+    public void SharedMeshNoRendererHolds_IsFreedBySweep_AndTheOnesInUseStay()
+    {
+        var gone = ProceduralMeshes.Box(Vector3.One);
+        var shown = ProceduralMeshes.Box(Vector3.One);
+        var goneCopy = cache.Shared(gone);
+        var shownCopy = cache.Shared(shown);
+
+        cache.SweepShared([shown]);
+
+        Assert.True(goneCopy.Unloaded);
+        Assert.False(shownCopy.Unloaded);
+        Assert.Same(shownCopy, cache.Shared(shown));
+        Assert.Equal(1, cache.UploadedCount);
+    }
+
     private sealed class GpuCopy(bool deformable)
     {
         public bool Deformable { get; } = deformable;

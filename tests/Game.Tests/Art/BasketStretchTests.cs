@@ -36,7 +36,6 @@ public sealed class BasketStretchTests
 
         Assert.Equal((cells * 0.65f) - 0.05f, max.X - min.X, 4);
         Assert.Equal(-max.X, min.X, 4);
-        Assert.Equal(weight, KitMetrics.StretchWeightFor(cells));
     }
 
     [Fact]
@@ -45,34 +44,6 @@ public sealed class BasketStretchTests
         foreach (var part in new[] { "body", "lid", "inner" })
         {
             Assert.Equal(0, Build(part).GetBlendShapeIndex(KitMetrics.StretchShape));
-        }
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Sockets_HoldFourBallsPerCellInsideTheWallsWithoutOverlap(int cells)
-    {
-        var sockets = BasketMeshes.SocketPositions(cells);
-        var ball = KitMetrics.BallRadius * KitMetrics.SocketScale;
-        var insideX = (KitMetrics.LengthOfCells(cells) / 2f) - KitMetrics.BasketWall;
-        var insideZ = (KitMetrics.BasketWidth / 2f) - KitMetrics.BasketWall;
-
-        Assert.Equal(4 * cells, sockets.Length);
-        foreach (var socket in sockets)
-        {
-            Assert.InRange(MathF.Abs(socket.X) + ball, 0f, insideX);
-            Assert.InRange(MathF.Abs(socket.Z) + ball, 0f, insideZ);
-            Assert.Equal(KitMetrics.BasketFloor + ball, socket.Y, 4);
-        }
-
-        for (var i = 0; i < sockets.Length; i++)
-        {
-            for (var j = i + 1; j < sockets.Length; j++)
-            {
-                Assert.True(Vector3.Distance(sockets[i], sockets[j]) >= 2f * ball, $"sockets {i} and {j} overlap");
-            }
         }
     }
 

@@ -13,7 +13,6 @@ public sealed class KitMeshTests
         ["BasketInner"] = BasketMeshes.InnerPlane,
         ["Ball"] = BasketMeshes.Ball,
         ["PlateTile"] = BoardMeshes.PlateTile,
-        ["BoardBase"] = () => BoardMeshes.BoardBase(10, 20),
         ["Gate"] = () => BoardMeshes.Gate(2),
         ["GateArrow"] = BoardMeshes.GateArrow,
         ["Tube"] = () => BoardMeshes.Tube(8),
@@ -38,7 +37,6 @@ public sealed class KitMeshTests
         { "PlateTile", 0.6f, 0.1f, 0.6f },
         { "BasketBody", 0.6f, 0.36f, 0.6f },
         { "Ball", 0.3f, 0.3f, 0.3f },
-        { "BoardBase", (10 * 0.65f) + 0.44f, 0.4f, (20 * 0.65f) + 0.44f },
         { "Slot", 1.2f, 0.12f, 0.8f },
         { "Ground", 30f, 0f, 30f },
     };
@@ -118,7 +116,7 @@ public sealed class KitMeshTests
         var size = mesh.bounds.size;
 
         Assert.True(float.IsFinite(size.X) && float.IsFinite(size.Y) && float.IsFinite(size.Z));
-        Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.05f, name is "Ground" or "BoardBase" ? 40f : 4f);
+        Assert.InRange(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.05f, name is "Ground" ? 40f : 4f);
         var slack = new Vector3(1e-4f);
         Assert.All(mesh.vertices, p => Assert.True(
             p == Vector3.Clamp(p, mesh.bounds.min - slack, mesh.bounds.max + slack), $"{p} lies outside the bounds"));
@@ -133,20 +131,6 @@ public sealed class KitMeshTests
         Assert.Equal(x, size.X, 3);
         Assert.Equal(y, size.Y, 3);
         Assert.Equal(z, size.Z, 3);
-    }
-
-    [Theory]
-    [InlineData(1, 20)]
-    [InlineData(10, 20)]
-    [InlineData(6, 9)]
-    public void BoardBase_FramesEveryCellOfItsGrid(int columns, int rows)
-    {
-        var bounds = BoardMeshes.BoardBase(columns, rows).bounds;
-
-        Assert.True(bounds.size.X > columns * KitMetrics.CellPitch);
-        Assert.True(bounds.size.Z > rows * KitMetrics.CellPitch);
-        Assert.True(bounds.max.Y > 0f, "the rim should rise just above the plates");
-        Assert.True(bounds.max.Y < 0.05f);
     }
 
     [Fact]
