@@ -8,13 +8,13 @@ namespace Vellumark.Game.Tests.Play;
 /// a basket left it, and on the home map. Garbage made every frame would make the collector pause the game
 /// every few seconds, and the window adds nothing of its own.
 /// </summary>
+[Collection(RunsAloneCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     /// <summary>Level 104, the largest shipped board.</summary>
     private const int LargestLevel = 103;
 
     private const int Frames = 300;
-    private const int MaxAttempts = 20;
 
     [Fact]
     public void SteadyBoard_AllocatesNothingPerFrame()
@@ -48,26 +48,11 @@ public sealed class SteadyFrameAllocationTests
         AssertFramesAllocateNothing(home.Host);
     }
 
-    /// <summary>
-    /// The thread's allocation count is exact only over a stretch in which no collection ran: one that tests beside
-    /// this one set off can shift it by a few hundred bytes. So the frames are counted again until a stretch passes
-    /// without one; frames that do allocate show it in every stretch.
-    /// </summary>
     private static void AssertFramesAllocateNothing(HeadlessHost host)
     {
-        for (var attempt = 0; attempt < MaxAttempts; attempt++)
-        {
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(Frames);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-            {
-                Assert.Equal(0L, allocated);
-                return;
-            }
-        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(Frames);
 
-        Assert.Fail($"a collection ran during each of {MaxAttempts} stretches of {Frames} frames, so none could be counted exactly");
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
