@@ -53,6 +53,9 @@ public sealed class DesktopHost
     /// </returns>
     public int Run()
     {
+        // What follows reads and sets this engine's own services (device, clips, screen); the worker started
+        // below inherits the engine from here, and makes it current once more to say so.
+        engine.MakeCurrent();
         var audio = new AudioBackend();
         audio.BeginLoad();
         Fonts.BeginLoad();
@@ -61,6 +64,7 @@ public sealed class DesktopHost
         // The first frame runs alone: nothing else touches the engine until it is done.
         var firstFrame = Task.Run(() =>
         {
+            engine.MakeCurrent();
             audio.RegisterClips();
             RunEngineFrame(0f);
         });

@@ -13,9 +13,8 @@ if (dataFolder is null)
     return 1;
 }
 
-Settings.Store = dataFolder.Store;
-
 var engine = new GameEngine();
+Settings.Store = dataFolder.Store;
 SceneCatalog.Register(engine.Scenes);
 engine.Boot(0);
 return new DesktopHost(engine) { FrameLimit = options.FrameLimit, ScreenshotPath = options.ScreenshotPath }.Run();

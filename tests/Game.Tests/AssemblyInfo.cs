@@ -1,2 +1,4 @@
-// The engine has one current instance and the game's managers publish static instances, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using Vellumark.Game.Tests.SideBySide;
+
+// The classes marked CasesSideBySide run their cases side by side; every other test runs as xunit runs it.
+[assembly: TestFramework("Vellumark.Game.Tests.SideBySide." + nameof(SideBySideTestFramework), "Vellumark.Game.Tests")]

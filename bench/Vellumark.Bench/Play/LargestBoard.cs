@@ -35,8 +35,8 @@ internal static class LargestBoard
     /// <summary>A fresh game on the largest board; with <paramref name="startLevel"/> off the board opens empty.</summary>
     public static HeadlessHost Open(bool startLevel)
     {
-        Reseed();
         var host = new HeadlessHost(SceneCatalog.Register);
+        Reseed();
         Settings.SetInt(LevelManager.LevelIndexKey, Index);
         host.Boot(SceneCatalog.BoardIndex);
         host.Step(FramesToOpen);

@@ -65,7 +65,7 @@ public sealed class AudioBackend
         }
 
         heard.Clear();
-        foreach (var source in AudioRegistry.For(engine).Sources)
+        foreach (var source in engine.Audio.Sources)
         {
             heard.Add(source);
             if (!voices.TryGetValue(source, out var voice))

@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 
 namespace Vellumark.Engine.Audio;
 
@@ -68,7 +69,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The volume to send to the device: 0 when this source or the master is muted.</summary>
-    internal float OutputVolume => mute || registry is null || registry.MasterMute ? 0f : Sanitize(volume, 0f, 1f, 0f);
+    internal float OutputVolume => mute || registry is null ? 0f : Sanitize(volume, 0f, 1f, 0f);
 
     internal float OutputPitch => Sanitize(pitch, MinPitch, MaxPitch, 1f);
 
@@ -136,7 +137,7 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
-        registry = AudioRegistry.Current;
+        registry = GameEngine.Current.Audio;
         registry.Add(this);
         markedAt = registry.Now;
         if (playOnAwake && clip is not null)

@@ -39,9 +39,6 @@ public sealed class GameObject : EngineObject
     /// <summary>Active itself and under active parents: only then do its components run.</summary>
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 
-    /// <summary>Components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => components;
-
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>

@@ -25,11 +25,6 @@ internal sealed class ObjectRegistry(GameEngine engine)
     private int buildDepth;
     private int templateDepth;
 
-    /// <summary>True while a template is being built: new objects become templates.</summary>
-    public bool IsBuildingTemplate => templateDepth > 0;
-
-    public int UpdaterCount => updaters.Count;
-
     public void Register(GameObject gameObject)
     {
         if (templateDepth > 0)

@@ -35,8 +35,5 @@ public readonly record struct Vector2Int(int x, int y)
         return MathF.Sqrt(dx * dx + dy * dy);
     }
 
-    /// <summary>Number of single grid steps (no diagonals) between two cells.</summary>
-    public static int ManhattanDistance(Vector2Int a, Vector2Int b) => Math.Abs(a.x - b.x) + Math.Abs(a.y - b.y);
-
     public override string ToString() => $"({x}, {y})";
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Vellumark.Engine.Audio;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Input;
@@ -29,19 +31,32 @@ namespace Vellumark.Engine.Hosting;
 /// <item>late every-frame callbacks;</item>
 /// <item>objects destroyed during the frame are removed.</item>
 /// </list>
-/// The host draws after the frame. There is one current engine; tests make a fresh one each.
+/// The host draws after the frame. Engines are independent: each test makes its own, and the game's statics
+/// (<see cref="EngineLocal{T}"/>) are kept per engine, so engines may run side by side on different threads.
 /// </summary>
 public sealed class GameEngine
 {
     private const int MaxFixedStepsPerFrame = 8;
 
+    // The current engine travels with the flow of execution, so work that an engine's thread starts (a task, a
+    // continuation) sees the same engine, and one test's engine never leaks into the next test run on that thread.
+    private static readonly AsyncLocal<GameEngine?> Flowing = new(change => current = change.CurrentValue);
+
+    // This thread's view of Flowing, kept in step by its change callback: the many reads per frame then cost a
+    // thread-static load instead of an execution-context lookup.
+    [ThreadStatic]
     private static GameEngine? current;
+
+    private static int localSlots;
+
+    private readonly Lock localsGate = new();
+    private object?[] locals = [];
     private int? bootScene;
     private double fixedAccumulator;
 
+    /// <summary>Makes an engine and makes it current (see <see cref="MakeCurrent"/>).</summary>
     public GameEngine()
     {
-        current?.Retire();
         Clock = new FrameClock();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneSystem(this);
@@ -52,11 +67,18 @@ public sealed class GameEngine
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Renderers = new RenderRegistry(this);
-        current = this;
+        Audio = new AudioRegistry(this);
+        MakeCurrent();
     }
 
-    /// <summary>The engine the game's code talks to; made on first use when no host made one.</summary>
+    /// <summary>
+    /// The engine the game's code talks to on this thread: the one its host last made current here or in the work
+    /// that started this work; made on first use when no host made one.
+    /// </summary>
     public static GameEngine Current => current ?? new GameEngine();
+
+    /// <summary>The current engine without making one, for code that may run where no engine is.</summary>
+    internal static GameEngine? CurrentIfAny => current;
 
     public FrameClock Clock { get; }
 
@@ -76,6 +98,9 @@ public sealed class GameEngine
 
     public RenderRegistry Renderers { get; }
 
+    /// <summary>The audio sources that play in this engine, which the backend mirrors onto the device.</summary>
+    public AudioRegistry Audio { get; }
+
     internal ObjectRegistry Objects { get; }
 
     internal List<Camera> EnabledCameras { get; } = [];
@@ -93,6 +118,18 @@ public sealed class GameEngine
     public Action<Exception>? FaultHandler { get; set; }
 
     public bool HasQuit { get; private set; }
+
+    /// <summary>
+    /// Makes this the engine that the game's code on this thread talks to, also in the work this thread starts from
+    /// here on. Hosts call it on every call they take, so an engine built on one thread can be run from another.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        if (current != this)
+        {
+            Flowing.Value = this;
+        }
+    }
 
     /// <summary>Opens this scene at the start of the next frame, as the application's first scene.</summary>
     public void Boot(int buildIndex = 0) => bootScene = buildIndex;
@@ -116,7 +153,7 @@ public sealed class GameEngine
 
     public void RunFrame(float deltaSeconds)
     {
-        current = this;
+        MakeCurrent();
         Clock.BeginFrame(deltaSeconds);
         MainThreadQueue.RunPending();
         Input.BeginFrame();
@@ -152,25 +189,10 @@ public sealed class GameEngine
         }
 
         HasQuit = true;
-        current = this;
+        MakeCurrent();
         Objects.RunApplicationQuit(Scenes.AllRoots());
         Quitting?.Invoke();
         Settings.Save();
-    }
-
-    /// <summary>
-    /// Takes this engine's world down when another engine takes over, as unloading every scene would: each
-    /// component's OnDisable and OnDestroy run, so the static events it joined let go of it, and references left in
-    /// static fields (published instances) test as absent instead of pointing into a dead world. A fault while
-    /// leaving is logged only; it belongs to the old world, not to whoever made the new engine.
-    /// </summary>
-    private void Retire()
-    {
-        FaultHandler = null;
-        foreach (var root in Scenes.AllRoots().ToList())
-        {
-            Objects.DestroyNow(root);
-        }
     }
 
     internal void ReportFault(Component? source, Exception exception)
@@ -178,6 +200,38 @@ public sealed class GameEngine
         var where = source is null ? "engine callback" : source.IsDestroyed ? $"destroyed {source.GetType().Name}" : source.ToString();
         Log.Error($"Unhandled exception in {where}: {exception}");
         FaultHandler?.Invoke(exception);
+    }
+
+    internal static int ReserveLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    /// <summary>This engine's storage of one <see cref="EngineLocal{T}"/>, made on its first use here.</summary>
+    internal StrongBox<T> Local<T>(int slot, Func<T>? create)
+    {
+        var all = locals;
+        return (uint)slot < (uint)all.Length && all[slot] is StrongBox<T> box ? box : AddLocal(slot, create);
+    }
+
+    private StrongBox<T> AddLocal<T>(int slot, Func<T>? create)
+    {
+        // Made outside the lock: a factory may itself reach for another local of this engine.
+        var made = new StrongBox<T>(create is null ? default! : create());
+        lock (localsGate)
+        {
+            if (slot >= locals.Length)
+            {
+                var grown = new object?[Math.Max(slot + 1, Volatile.Read(ref localSlots))];
+                locals.CopyTo(grown, 0);
+                locals = grown;
+            }
+
+            if (locals[slot] is StrongBox<T> first)
+            {
+                return first;
+            }
+
+            locals[slot] = made;
+            return made;
+        }
     }
 
     private void RunFixedSteps()

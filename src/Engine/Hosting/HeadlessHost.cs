@@ -2,13 +2,14 @@ using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Input;
 using Vellumark.Engine.Scenes;
-using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine with no window: registers the scenes, boots, and steps frames at a chosen frame time.
 /// Every test project drives the game through it. Faults fail the test by default instead of being swallowed.
+/// Its engine starts with a settings store in memory and services of its own, and every call makes it the current
+/// engine of the calling thread first, so hosts run side by side and one built on one thread runs on another.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,9 +17,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(Action<SceneSystem>? registerScenes = null, bool throwOnFault = true)
     {
-        // The engine first: the world it retires may still write to the store it leaves behind.
         Engine = new GameEngine();
-        Settings.Store = SettingsStore.CreateInMemory();
         Engine.Input.Source = Pointer;
         if (throwOnFault)
         {
@@ -36,14 +35,19 @@ public sealed class HeadlessHost
     /// <summary>Opens the boot scene (or another) in the next frame.</summary>
     public HeadlessHost Boot(int buildIndex = 0)
     {
+        Engine.MakeCurrent();
         Engine.Boot(buildIndex);
         return this;
     }
+
+    /// <summary>Makes this host's engine the one the game's statics answer from on the calling thread.</summary>
+    public void MakeCurrent() => Engine.MakeCurrent();
 
     public void Step(float frameTime = DefaultFrameTime) => Engine.RunFrame(frameTime);
 
     public void Step(int frames, float frameTime = DefaultFrameTime)
     {
+        Engine.MakeCurrent();
         for (var i = 0; i < frames; i++)
         {
             Engine.RunFrame(frameTime);
@@ -56,6 +60,7 @@ public sealed class HeadlessHost
     /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60, float frameTime = DefaultFrameTime)
     {
+        Engine.MakeCurrent();
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -81,6 +86,7 @@ public sealed class HeadlessHost
     /// <summary>A tap where the main camera shows a world point.</summary>
     public void TapWorld(Vector3 worldPoint, float frameTime = DefaultFrameTime)
     {
+        Engine.MakeCurrent();
         var camera = Camera.Main ?? throw new InvalidOperationException("TapWorld needs an enabled camera tagged MainCamera.");
         var screen = camera.WorldToScreenPoint(worldPoint);
         if (!(screen.Z > 0f))

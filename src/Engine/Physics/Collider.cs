@@ -27,9 +27,6 @@ public abstract class Collider : Component
     {
     }
 
-    /// <summary>The object whose components hear this collider's contacts and taps.</summary>
-    public GameObject attachedObject => GameObject;
-
     /// <summary>The axis-aligned world box around the shape where the transform stands now.</summary>
     public Bounds Bounds
     {

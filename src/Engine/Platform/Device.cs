@@ -8,15 +8,20 @@ namespace Vellumark.Engine.Platform;
 
 /// <summary>
 /// The application and device facts the game reads (for the feedback mail and the offline guard) and the links
-/// and haptics it asks for. The desktop backend installs its own <see cref="Services"/>; until then a
-/// <see cref="HeadlessDevice"/> answers. Every link is checked by <see cref="UrlPolicy"/> before it leaves.
+/// and haptics it asks for. The desktop backend installs its own <see cref="Services"/>; until then (and in every
+/// other engine) a <see cref="HeadlessDevice"/> answers. Every link is checked by <see cref="UrlPolicy"/> before it leaves.
 /// </summary>
 public static class Device
 {
     private static readonly Lazy<string> Version = new(ReadAppVersion);
+    private static readonly EngineLocal<IDeviceServices> CurrentServices = new(() => new HeadlessDevice());
 
-    /// <summary>The services behind this facade; the desktop host replaces them at start, tests with their own.</summary>
-    public static IDeviceServices Services { get; set; } = new HeadlessDevice();
+    /// <summary>The current engine's services behind this facade; the desktop host replaces them at start, tests with their own.</summary>
+    public static IDeviceServices Services
+    {
+        get => CurrentServices.Value;
+        set => CurrentServices.Value = value;
+    }
 
     /// <summary>The game's version from its entry assembly, without build metadata (e.g. "1.2.0").</summary>
     public static string AppVersion => Version.Value;
@@ -27,9 +32,6 @@ public static class Device
 
     /// <summary>The English name of the player's interface language (e.g. "English"), "Unknown" when the system names none.</summary>
     public static string SystemLanguage => NeutralUiCulture() is { } culture ? culture.EnglishName : "Unknown";
-
-    /// <summary>The two-letter code of the player's interface language (e.g. "en"), empty when the system names none.</summary>
-    public static string SystemLanguageCode => NeutralUiCulture()?.TwoLetterISOLanguageName ?? string.Empty;
 
     /// <summary>The computer's name, standing in for a phone's model.</summary>
     public static string DeviceModel => Environment.MachineName;

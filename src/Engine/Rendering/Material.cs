@@ -113,8 +113,6 @@ public sealed class Material
     /// <summary>The named float; 0 when it was never set.</summary>
     public float GetFloat(string property) => floats.GetValueOrDefault(property);
 
-    public bool HasFloat(string property) => floats.ContainsKey(property);
-
     public void SetColor(string property, Color value)
     {
         switch (property)

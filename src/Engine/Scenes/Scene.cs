@@ -22,8 +22,6 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => roots;
 
-    internal int IndexOfRoot(Transform transform) => roots.IndexOf(transform.GameObject);
-
     internal void MoveRoot(Transform transform, int index)
     {
         if (roots.Remove(transform.GameObject))

@@ -23,9 +23,6 @@ internal sealed class DataFolderLock : IDisposable
         Problem = problem;
     }
 
-    /// <summary>Whether this game holds the folder now.</summary>
-    public bool IsHeld => stream is not null;
-
     /// <summary>Whether another running game holds the folder, so this one must not use it.</summary>
     public bool IsHeldElsewhere { get; }
 

@@ -1,8 +1,10 @@
+using Vellumark.Engine.Platform;
+
 namespace Vellumark.Engine.Services;
 
 /// <summary>
 /// Where the game keeps what it writes (settings, log, analytics), so every service agrees on one folder
-/// and tests can point it at a temporary one through <c>VELLUMARK_DATA_DIR</c>.
+/// and tests can point it at a temporary one through <c>VELLUMARK_DATA_DIR</c> (for one game: <see cref="HostEnvironment"/>).
 /// </summary>
 public static class DataPaths
 {
@@ -21,11 +23,12 @@ public static class DataPaths
 
     /// <summary>
     /// The data folder: the override variable when set and non-empty, else <c>$XDG_DATA_HOME/vellumark</c>
-    /// when that is an absolute path, else <c>~/.local/share/vellumark</c>. Read anew on every access.
+    /// when that is an absolute path, else <c>~/.local/share/vellumark</c>. Read anew on every access, as the
+    /// current engine's <see cref="HostEnvironment"/> has them.
     /// </summary>
     public static string DataDirectory => Resolve(
-        Environment.GetEnvironmentVariable(OverrideVariable),
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        HostEnvironment.Get(OverrideVariable),
+        HostEnvironment.Get("XDG_DATA_HOME"),
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>

@@ -1,19 +1,23 @@
+using Vellumark.Engine.Hosting;
+
 namespace Vellumark.Engine.Services;
 
 /// <summary>
 /// The language library's generator, made anew each time the game needs one (shuffles, generated levels);
-/// tests replace <see cref="Factory"/> to seed or script it and call <see cref="ResetFactory"/> afterwards.
+/// tests replace <see cref="Factory"/> (one per engine) to seed or script it.
 /// </summary>
 public static class LibraryRandom
 {
     private static readonly Func<Random> DefaultFactory = () => new Random();
+    private static readonly EngineLocal<Func<Random>> CurrentFactory = new(() => DefaultFactory);
 
-    /// <summary>Makes each generator handed out by <see cref="Create"/>.</summary>
-    public static Func<Random> Factory { get; set; } = DefaultFactory;
+    /// <summary>Makes each generator handed out by <see cref="Create"/> in the current engine.</summary>
+    public static Func<Random> Factory
+    {
+        get => CurrentFactory.Value;
+        set => CurrentFactory.Value = value;
+    }
 
     /// <summary>A new generator from <see cref="Factory"/>.</summary>
     public static Random Create() => Factory();
-
-    /// <summary>Goes back to unpredictably seeded generators.</summary>
-    public static void ResetFactory() => Factory = DefaultFactory;
 }

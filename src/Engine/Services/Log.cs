@@ -5,13 +5,15 @@ namespace Vellumark.Engine.Services;
 
 /// <summary>
 /// The game's one log. Every line goes to the console (warnings and errors to stderr), to the log file when
-/// one is open, and to any sinks (tests capture through them). Callable from any thread; lines never interleave.
+/// one is open, and to the sinks added in the flow of execution that logs it: tests capture through them, and
+/// since a sink follows the code that added it (and the tasks and threads that code starts), a test hears the
+/// lines of its own game, not those of tests running beside it. Callable from any thread; lines never interleave.
 /// A log file that stops accepting writes never throws: it is reported once on the console and dropped.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = [];
+    private static readonly Lock Gate = new();
+    private static readonly AsyncLocal<Action<LogLevel, string>[]?> Sinks = new();
     private static StreamWriter? file;
     private static string? filePath;
 
@@ -61,22 +63,24 @@ public static class Log
         }
     }
 
-    /// <summary>Adds a receiver of every (level, message), so tests can check what was logged.</summary>
+    /// <summary>
+    /// Adds a receiver of every (level, message) logged from here on in this flow of execution and the work it
+    /// starts, so tests can check what was logged.
+    /// </summary>
     public static void AddSink(Action<LogLevel, string> sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
-        lock (Gate)
-        {
-            Sinks.Add(sink);
-        }
+        Sinks.Value = [.. Sinks.Value ?? [], sink];
     }
 
     /// <summary>Removes a receiver added with <see cref="AddSink"/>.</summary>
     public static void RemoveSink(Action<LogLevel, string> sink)
     {
-        lock (Gate)
+        var sinks = Sinks.Value ?? [];
+        var index = Array.IndexOf(sinks, sink);
+        if (index >= 0)
         {
-            Sinks.Remove(sink);
+            Sinks.Value = [.. sinks[..index], .. sinks[(index + 1)..]];
         }
     }
 
@@ -110,14 +114,14 @@ public static class Log
     {
         var console = level == LogLevel.Info ? Console.Out : Console.Error;
         console.WriteLine(line);
-        foreach (var sink in Sinks.ToArray())
+        foreach (var sink in Sinks.Value ?? [])
         {
             sink(level, message);
         }
     }
 
     private static string FormatLine(LogLevel level, string message) =>
-        $"{Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {message}";
+        $"{Clock.UtcNowAnywhere.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} [{level}] {message}";
 
     private static void CloseFileLocked()
     {

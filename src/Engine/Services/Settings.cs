@@ -1,29 +1,36 @@
+using Vellumark.Engine.Hosting;
+
 namespace Vellumark.Engine.Services;
 
 /// <summary>
-/// The settings store the game's code calls by name; the host points <see cref="Store"/> at the file in the data
-/// folder, tests at a store of their own (and put the old one back).
+/// The settings store the game's code calls by name, one per engine; the game points <see cref="Store"/> at the
+/// file in the data folder, tests at a store of their own.
 /// </summary>
 public static class Settings
 {
-    private static SettingsStore store = SettingsStore.CreateInMemory();
+    private static readonly EngineLocal<SettingsStore> CurrentStore = new(SettingsStore.CreateInMemory);
+    private static readonly EngineLocal<Action<string>?> SavingStoppedListeners = new();
 
     /// <summary>
     /// Raised when the current store's saves start failing (see <see cref="SettingsStore.SavingStopped"/>); it follows
     /// the store when the host or a test swaps it, so listeners join once.
     /// </summary>
-    public static event Action<string>? SavingStopped;
+    public static event Action<string>? SavingStopped
+    {
+        add => SavingStoppedListeners.Value += value;
+        remove => SavingStoppedListeners.Value -= value;
+    }
 
-    /// <summary>The store every call goes to; kept in memory until the host sets a file-backed one.</summary>
+    /// <summary>The store every call goes to; kept in memory until the game sets a file-backed one.</summary>
     public static SettingsStore Store
     {
-        get => store;
+        get => CurrentStore.Value;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            store.SavingStopped -= RaiseSavingStopped;
-            store = value;
-            store.SavingStopped += RaiseSavingStopped;
+            CurrentStore.Value.SavingStopped -= RaiseSavingStopped;
+            CurrentStore.Value = value;
+            value.SavingStopped += RaiseSavingStopped;
         }
     }
 
@@ -60,5 +67,5 @@ public static class Settings
     /// <inheritdoc cref="SettingsStore.Save"/>
     public static bool Save() => Store.Save();
 
-    private static void RaiseSavingStopped(string problem) => SavingStopped?.Invoke(problem);
+    private static void RaiseSavingStopped(string problem) => SavingStoppedListeners.Value?.Invoke(problem);
 }

@@ -1,10 +1,18 @@
+using Vellumark.Engine.Hosting;
+
 namespace Vellumark.Engine.Services;
 
-/// <summary>The uniform random the game calls; tests replace <see cref="Source"/> to seed or script it and put it back.</summary>
+/// <summary>The uniform random the game calls, one per engine; tests replace <see cref="Source"/> to seed or script it.</summary>
 public static class UniformRandom
 {
-    /// <summary>Where the draws come from; an unpredictably seeded source unless a test replaced it.</summary>
-    public static IUniformRandom Source { get; set; } = new SeededUniformRandom();
+    private static readonly EngineLocal<IUniformRandom> CurrentSource = new(() => new SeededUniformRandom());
+
+    /// <summary>Where the current engine's draws come from; an unpredictably seeded source unless a test replaced it.</summary>
+    public static IUniformRandom Source
+    {
+        get => CurrentSource.Value;
+        set => CurrentSource.Value = value;
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float minInclusive, float maxInclusive) => Source.Range(minInclusive, maxInclusive);

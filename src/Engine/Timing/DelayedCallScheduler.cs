@@ -16,8 +16,6 @@ public sealed class DelayedCallScheduler
 
     internal DelayedCallScheduler(GameEngine engine) => this.engine = engine;
 
-    public int PendingCount => unscaled.Count + scaled.Count;
-
     public DelayedCall Schedule(float delaySeconds, Action callback, bool ignoreTimeScale = true)
     {
         var clock = engine.Clock;

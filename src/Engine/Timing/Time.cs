@@ -19,10 +19,6 @@ public static class Time
 
     public static int FrameCount => Clock.FrameCount;
 
-    public static float TimeSinceStart => (float)Clock.Time;
-
-    public static float UnscaledTimeSinceStart => (float)Clock.UnscaledTime;
-
     public static int TargetFrameRate
     {
         get => Clock.TargetFrameRate;

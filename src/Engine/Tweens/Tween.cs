@@ -171,13 +171,6 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Takes the end value as a change from the start value.</summary>
-    public Tween SetRelative()
-    {
-        Live?.IsRelative = true;
-        return this;
-    }
-
     /// <summary>Runs when the tween starts, after its delay and once its start values are taken.</summary>
     public Tween OnStart(Action callback)
     {

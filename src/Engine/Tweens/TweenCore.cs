@@ -29,7 +29,6 @@ internal sealed class TweenCore(TweenRunner runner)
     public Ease Ease;
     public bool IgnoreTimeScale;
     public bool IsPaused;
-    public bool IsRelative;
 
     /// <summary>Seconds this top-level tween has advanced, its delay included.</summary>
     public double Elapsed;
@@ -121,7 +120,6 @@ internal sealed class TweenCore(TweenRunner runner)
         Ease = kind == TweenKind.Sequence ? Ease.Linear : Easing.Default;
         IgnoreTimeScale = false;
         IsPaused = false;
-        IsRelative = false;
         Elapsed = 0.0;
         Applied = -1.0;
         Started = false;

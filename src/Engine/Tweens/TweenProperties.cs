@@ -20,7 +20,6 @@ internal static class TweenProperties
                 if (tween.Axis >= 0)
                 {
                     tween.From.X = TweenCurves.Axis(position, tween.Axis);
-                    tween.To.X += tween.IsRelative ? tween.From.X : 0f;
                 }
                 else
                 {
@@ -30,11 +29,6 @@ internal static class TweenProperties
                 break;
             case TweenKind.Rotation:
                 tween.FromRotation = tween.IsLocal ? transform!.LocalRotation : transform!.Rotation;
-                if (tween.IsRelative)
-                {
-                    tween.ToRotation = tween.FromRotation * tween.ToRotation;
-                }
-
                 break;
             case TweenKind.EulerRotation:
                 StartFrom(tween, tween.IsLocal ? transform!.LocalEulerAngles : transform!.EulerAngles);
@@ -70,7 +64,6 @@ internal static class TweenProperties
                     tween.From.X = getFloat();
                 }
 
-                tween.To.X += tween.IsRelative ? tween.From.X : 0f;
                 break;
             case TweenKind.Int:
                 if (tween.Getter is Func<int> getInt)
@@ -78,7 +71,6 @@ internal static class TweenProperties
                     tween.FromInt = getInt();
                 }
 
-                tween.ToInt += tween.IsRelative ? tween.FromInt : 0;
                 break;
             case TweenKind.Vector:
                 StartFrom(tween, tween.Getter is Func<Vector3> getVector ? getVector() : tween.From3);
@@ -90,7 +82,6 @@ internal static class TweenProperties
                     tween.From = new Vector4(color.r, color.g, color.b, color.a);
                 }
 
-                tween.To += tween.IsRelative ? tween.From : Vector4.Zero;
                 break;
         }
 
@@ -171,26 +162,11 @@ internal static class TweenProperties
         }
     }
 
-    private static void StartFrom(TweenCore tween, Vector3 start)
-    {
-        tween.From = new Vector4(start, 0f);
-        if (tween.IsRelative)
-        {
-            tween.To += tween.From;
-        }
-    }
+    private static void StartFrom(TweenCore tween, Vector3 start) => tween.From = new Vector4(start, 0f);
 
     private static void CapturePath(TweenCore tween, Vector3 start)
     {
         tween.Points[0] = start;
-        if (tween.IsRelative)
-        {
-            for (var i = 1; i < tween.PointCount; i++)
-            {
-                tween.Points[i] += start;
-            }
-        }
-
         tween.SampleCount = CatmullRomPath.Measure(tween.Points, tween.PointCount, tween.Resolution, ref tween.Lengths);
     }
 

@@ -19,10 +19,6 @@ public static class RectTransformUtility
         return rect.TryScreenToLocal(screenPoint, out localPoint);
     }
 
-    /// <summary>True when the screen point lies on the rectangle as it is drawn, scale and turn included.</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
-        ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.rect.Contains(local);
-
     /// <summary>
     /// Where a world point appears on the screen through a camera. Without a camera the point is taken as already
     /// on the screen, which is what a UI element's world position is.

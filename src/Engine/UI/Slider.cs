@@ -38,9 +38,6 @@ public sealed class Slider : Selectable
     /// <summary>Listeners of a value change, given the new value.</summary>
     public UiEvent<float> onValueChanged => new(valueListeners, this);
 
-    /// <summary>Changes the value and the bar without telling the listeners, for code that restores a saved state.</summary>
-    public void SetValueWithoutNotify(float input) => Set(input, notify: false);
-
     internal override void OnPointerDown(Vector2 screenPoint) => SetFromPointer(screenPoint);
 
     internal override void OnDrag(Vector2 screenPoint) => SetFromPointer(screenPoint);

@@ -80,8 +80,14 @@ public sealed class PathController : Component
 
     private Vector2 startPos;
 
+    private static readonly EngineLocal<PathController?> InstanceSlot = new();
+
     /// <summary>The road map of the newest home scene.</summary>
-    public static PathController? Instance { get; private set; }
+    public static PathController? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     /// <summary>True once the map is built; until then nothing moves.</summary>
     public bool isInitialized { get; private set; }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Scenes;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
@@ -45,8 +46,14 @@ public sealed class SceneLoader : Component
     private Coroutine? loadingTextCoroutine;
     private bool isLoading;
 
+    private static readonly EngineLocal<SceneLoader?> InstanceSlot = new();
+
     /// <summary>The registered loader; never cleared.</summary>
-    public static SceneLoader? Instance { get; private set; }
+    public static SceneLoader? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     /// <summary>True from a load request until its end steps have run.</summary>
     public bool IsLoading => isLoading;

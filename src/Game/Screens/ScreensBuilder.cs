@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Scenes;
@@ -143,7 +144,7 @@ public static class ScreensBuilder
         // stands under the coin counter, so there they move under the restart button.
         var topRight = new Vector2(1f, 1f);
         debug.GameObject.AddComponent<ShapePlacement>().Wide = new(topRight, topRight, debug.GameObject.GetComponent<RectTransform>()!.sizeDelta, new Vector2(-40f, -330f));
-        debug.GameObject.SetActive(Environment.GetEnvironmentVariable(DebugControlsVariable) == "1");
+        debug.GameObject.SetActive(HostEnvironment.Get(DebugControlsVariable) == "1");
 
         // The game opens on the home screen; the in-game screen comes with the first board.
         screen.GameObject.SetActive(false);

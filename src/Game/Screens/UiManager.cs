@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Input;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Tweens;
@@ -39,10 +40,10 @@ public sealed partial class UiManager : Component
 
     private static readonly Vector3 PressPunch = new(0.1f);
 
-    private static UiManager? instance;
+    private static readonly EngineLocal<UiManager?> instance = new();
 
     /// <summary>The live screens manager, set when it is created; a destroyed one reads as none.</summary>
-    public static UiManager? Instance => instance.IsAlive() ? instance : null;
+    public static UiManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>The UI camera, stacked over each scene's main camera.</summary>
     public Camera? UiCam;
@@ -351,7 +352,7 @@ public sealed partial class UiManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
     }
 
     /// <summary>

@@ -34,10 +34,10 @@ public sealed partial class TutorialManager : Component
     private const float HandBobHeight = 26f;
     private const float MessagePopTime = 0.25f;
 
-    private static TutorialManager? instance;
+    private static readonly EngineLocal<TutorialManager?> instance = new();
 
     /// <summary>The live one; a destroyed one reads as none.</summary>
-    public static TutorialManager? Instance => instance.IsAlive() ? instance : null;
+    public static TutorialManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>The operations a step may run when it starts or completes, by the names the step list uses.</summary>
     public static IReadOnlyList<string> StepOperations { get; } = [nameof(DisableHand), nameof(FindRedBox), nameof(ShowTapBoxVip)];
@@ -307,7 +307,7 @@ public sealed partial class TutorialManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         if (Settings.GetInt(TutorialCompletedKey) == 1)
         {
             tutorialCompleted = true;

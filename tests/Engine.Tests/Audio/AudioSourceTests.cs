@@ -114,7 +114,7 @@ public sealed class AudioSourceTests
         source.Play();
         source.Enabled = false;
         Assert.False(source.isPlaying);
-        Assert.DoesNotContain(source, AudioRegistry.Current.Sources);
+        Assert.DoesNotContain(source, host.Engine.Audio.Sources);
 
         source.Play();
         source.PlayOneShot(Clip(1f));
@@ -122,7 +122,7 @@ public sealed class AudioSourceTests
 
         source.Enabled = true;
         Assert.True(source.isPlaying);
-        Assert.Contains(source, AudioRegistry.Current.Sources);
+        Assert.Contains(source, host.Engine.Audio.Sources);
     }
 
     [Fact]
@@ -135,14 +135,13 @@ public sealed class AudioSourceTests
 
         source.mute = true;
         Assert.Equal(0f, source.OutputVolume);
-        source.mute = false;
-        AudioRegistry.Current.MasterMute = true;
-        Assert.Equal(0f, source.OutputVolume);
         Assert.True(source.isPlaying);
+        source.mute = false;
+        Assert.Equal(0.8f, source.OutputVolume);
     }
 
     [Fact]
-    public void SourcesOfARetiredEngine_AreNotInTheNewEnginesRegistry()
+    public void SourcesOfAnotherEngine_AreNotInThisEnginesRegistry()
     {
         var old = NewSource(Clip(1f));
         old.Play();
@@ -150,10 +149,8 @@ public sealed class AudioSourceTests
         var next = new HeadlessHost();
         var fresh = NewSource(Clip(1f));
 
-        Assert.Equal([fresh], AudioRegistry.For(next.Engine).Sources);
-
-        // The handover destroyed the old world, so its source left the old registry too and plays on nowhere.
-        Assert.DoesNotContain(old, AudioRegistry.For(host.Engine).Sources);
+        Assert.Equal([fresh], next.Engine.Audio.Sources);
+        Assert.Equal([old], host.Engine.Audio.Sources);
     }
 
     [Fact]

@@ -5,18 +5,17 @@ namespace Vellumark.Engine.Tests.Numerics;
 public class IntegerVectorTests
 {
     [Theory]
-    [InlineData(0, 0, 3, 4, 5f, 7)]
-    [InlineData(2, -1, -1, 3, 5f, 7)]
-    [InlineData(4, 4, 4, 4, 0f, 0)]
-    [InlineData(1, 1, 2, 2, 1.4142135f, 2)]
-    public void Distances_BetweenCells(int ax, int ay, int bx, int by, float straight, int steps)
+    [InlineData(0, 0, 3, 4, 5f)]
+    [InlineData(2, -1, -1, 3, 5f)]
+    [InlineData(4, 4, 4, 4, 0f)]
+    [InlineData(1, 1, 2, 2, 1.4142135f)]
+    public void Distance_BetweenCells(int ax, int ay, int bx, int by, float straight)
     {
         var a = new Vector2Int(ax, ay);
         var b = new Vector2Int(bx, by);
 
         Assert.Equal(straight, Vector2Int.Distance(a, b), 5);
-        Assert.Equal(steps, Vector2Int.ManhattanDistance(a, b));
-        Assert.Equal(steps, Vector2Int.ManhattanDistance(b, a));
+        Assert.Equal(straight, Vector2Int.Distance(b, a), 5);
     }
 
     [Fact]

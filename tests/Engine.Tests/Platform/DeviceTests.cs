@@ -6,7 +6,6 @@ using Vellumark.Engine.Tests.Services;
 
 namespace Vellumark.Engine.Tests.Platform;
 
-[Collection(GlobalServicesCollection.Name)]
 public sealed class DeviceTests : IDisposable
 {
     private readonly IDeviceServices previous = Device.Services;
@@ -60,7 +59,6 @@ public sealed class DeviceTests : IDisposable
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Device.InternetReachability);
         Assert.Equal((720, 1280), (Device.ScreenWidth, Device.ScreenHeight));
         Assert.Equal("French", Device.SystemLanguage);
-        Assert.Equal("fr", Device.SystemLanguageCode);
         Assert.Equal(Environment.MachineName, Device.DeviceModel);
         Assert.False(string.IsNullOrWhiteSpace(Device.OperatingSystemName));
         Assert.Matches(@"^\d+(\.\d+)*(-[0-9A-Za-z.-]+)?$", Device.AppVersion);
@@ -71,7 +69,6 @@ public sealed class DeviceTests : IDisposable
     {
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         Assert.Equal("Unknown", Device.SystemLanguage);
-        Assert.Equal(string.Empty, Device.SystemLanguageCode);
     }
 
     [Theory]

@@ -5,7 +5,6 @@ using Vellumark.Engine.Tests.Services;
 
 namespace Vellumark.Engine.Tests.Platform;
 
-[Collection(GlobalServicesCollection.Name)]
 public sealed class ReachabilityMonitorTests
 {
     private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(20);

@@ -44,7 +44,7 @@ public sealed class MaterialTests
         material.SetFloat("_Radius", 0.3f);
         material.SetColor("_OuterColor", new Color(0f, 0f, 0f, 0.75f));
         material.SetVector("_Center", new Vector4(0.5f, 0.5f, 0f, 0f));
-        _ = (material.GetFloat("_Radius"), material.HasFloat("_Aspect"), material.GetColor("_GlowColor"), material.GetVector("_Center"));
+        _ = (material.GetFloat("_Radius"), material.GetFloat("_Aspect"), material.GetColor("_GlowColor"), material.GetVector("_Center"));
         _ = (material.renderQueue, material.transparent);
 
         Assert.Equal(before, material.Version);
@@ -71,7 +71,7 @@ public sealed class MaterialTests
 
         Assert.Equal(Color.White, source.color);
         Assert.Equal(0.3f, source.GetFloat("_Radius"));
-        Assert.False(source.HasFloat("_Aspect"));
+        Assert.Equal(0f, source.GetFloat("_Aspect"));
         Assert.Equal(new Color(0f, 0f, 0f, 0.75f), source.GetColor("_OuterColor"));
         Assert.Equal(new Vector4(0.5f, 0.5f, 0f, 0f), source.GetVector("_Center"));
         Assert.Equal(Color.Black, copy.emissionColor);

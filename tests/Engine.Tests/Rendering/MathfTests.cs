@@ -38,15 +38,11 @@ public sealed class MathfTests
         Assert.Equal(expected, Mathf.DeltaAngle(current, target), 1e-4f);
 
     [Theory]
-    [InlineData(-1f, 3f, 2f, 1f)]
-    [InlineData(7f, 3f, 1f, 1f)]
-    [InlineData(3f, 3f, 0f, 3f)]
-    [InlineData(4.5f, 3f, 1.5f, 1.5f)]
-    public void RepeatAndPingPong_WrapAndBounce(float t, float length, float repeat, float pingPong)
-    {
-        Assert.Equal(repeat, Mathf.Repeat(t, length), 1e-5f);
-        Assert.Equal(pingPong, Mathf.PingPong(t, length), 1e-5f);
-    }
+    [InlineData(-1f, 3f, 2f)]
+    [InlineData(7f, 3f, 1f)]
+    [InlineData(3f, 3f, 0f)]
+    [InlineData(4.5f, 3f, 1.5f)]
+    public void Repeat_Wraps(float t, float length, float repeat) => Assert.Equal(repeat, Mathf.Repeat(t, length), 1e-5f);
 
     [Fact]
     public void Blends_HoldTToTheRange()
@@ -55,10 +51,5 @@ public sealed class MathfTests
         Assert.Equal(20f, Mathf.LerpUnclamped(0f, 10f, 2f));
         Assert.Equal(0f, Mathf.InverseLerp(2f, 2f, 5f));
         Assert.Equal(1f, Mathf.InverseLerp(0f, 4f, 9f));
-        Assert.Equal(0f, Mathf.LerpAngle(350f, 10f, 0.5f) % 360f, 1e-4f);
-        Assert.Equal(3f, Mathf.MoveTowards(2f, 10f, 1f));
-        Assert.Equal(10f, Mathf.MoveTowards(9.5f, 10f, 1f));
-        Assert.Equal(5f, Mathf.SmoothStep(0f, 10f, 0.5f), 1e-5f);
-        Assert.Equal(10f, Mathf.SmoothStep(0f, 10f, 7f));
     }
 }

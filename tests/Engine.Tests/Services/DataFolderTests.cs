@@ -4,7 +4,7 @@ using Vellumark.Engine.Services;
 namespace Vellumark.Engine.Tests.Services;
 
 // In the global collection because opening a folder opens the log file in it.
-[Collection(GlobalServicesCollection.Name)]
+[Collection(ProcessLogFileCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempDirectory temp = new();

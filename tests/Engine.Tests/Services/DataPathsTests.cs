@@ -1,8 +1,9 @@
+using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Tests.Services;
 
-[Collection(GlobalServicesCollection.Name)]
 public sealed class DataPathsTests
 {
     private static readonly string Root = Path.GetTempPath();
@@ -29,19 +30,16 @@ public sealed class DataPathsTests
     {
         using var temp = new TempDirectory();
         var folder = Path.Combine(temp.Path, "nested", "data");
-        var previous = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, folder);
+        var elsewhere = new HeadlessHost();
+        var host = new HeadlessHost();
+        HostEnvironment.Set(DataPaths.OverrideVariable, folder);
 
-            Assert.Equal(folder, DataPaths.DataDirectory);
-            Assert.Null(DataPaths.TryEnsureDirectory(DataPaths.DataDirectory));
-            Assert.True(Directory.Exists(folder));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, previous);
-        }
+        Assert.Equal(folder, DataPaths.DataDirectory);
+        Assert.Null(DataPaths.TryEnsureDirectory(DataPaths.DataDirectory));
+        Assert.True(Directory.Exists(folder));
+
+        elsewhere.MakeCurrent();
+        Assert.NotEqual(folder, DataPaths.DataDirectory);
     }
 
     public static TheoryData<string, string> UnmakeableFolders => new()

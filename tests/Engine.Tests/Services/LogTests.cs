@@ -3,7 +3,7 @@ using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Tests.Services;
 
-[Collection(GlobalServicesCollection.Name)]
+[Collection(ProcessLogFileCollection.Name)]
 public sealed class LogTests
 {
     [Fact]

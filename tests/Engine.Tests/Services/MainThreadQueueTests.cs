@@ -2,7 +2,6 @@ using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Tests.Services;
 
-[Collection(GlobalServicesCollection.Name)]
 public sealed class MainThreadQueueTests
 {
     public MainThreadQueueTests() => MainThreadQueue.RunPending();

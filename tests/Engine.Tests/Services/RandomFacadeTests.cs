@@ -1,8 +1,8 @@
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Tests.Services;
 
-[Collection(GlobalServicesCollection.Name)]
 public sealed class RandomFacadeTests
 {
     [Fact]
@@ -24,24 +24,22 @@ public sealed class RandomFacadeTests
     }
 
     [Fact]
-    public void LibraryRandom_MakesANewGeneratorPerUseUntilReset()
+    public void LibraryRandom_MakesANewGeneratorPerUse_FromItsOwnEnginesFactory()
     {
         var made = 0;
-        try
-        {
-            LibraryRandom.Factory = () => new ScriptedRandom(++made);
+        var scripted = new HeadlessHost();
+        LibraryRandom.Factory = () => new ScriptedRandom(++made);
 
-            Assert.Equal(1, LibraryRandom.Create().Next());
-            Assert.Equal(2, LibraryRandom.Create().Next());
-        }
-        finally
-        {
-            LibraryRandom.ResetFactory();
-        }
+        Assert.Equal(1, LibraryRandom.Create().Next());
+        Assert.Equal(2, LibraryRandom.Create().Next());
 
+        _ = new HeadlessHost();
         var first = LibraryRandom.Create();
         Assert.IsNotType<ScriptedRandom>(first);
         Assert.NotSame(first, LibraryRandom.Create());
         Assert.Equal(2, made);
+
+        scripted.MakeCurrent();
+        Assert.Equal(3, LibraryRandom.Create().Next());
     }
 }

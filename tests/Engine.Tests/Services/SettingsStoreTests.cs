@@ -7,7 +7,6 @@ using Vellumark.Engine.Services;
 namespace Vellumark.Engine.Tests.Services;
 
 // In the global collection because one test swaps the clock that names kept-aside files.
-[Collection(GlobalServicesCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private static readonly float[] AwkwardFloats =

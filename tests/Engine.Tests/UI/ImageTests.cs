@@ -3,11 +3,10 @@ using Vellumark.Engine.UI;
 
 namespace Vellumark.Engine.Tests.UI;
 
-public sealed class ImageTests : IDisposable
+public sealed class ImageTests
 {
     private readonly UiFixture ui = new();
 
-    public void Dispose() => ui.Dispose();
 
     /// <summary>Filled parts of a 200 × 100 image whose pivot is its centre, so its own rectangle is (-100, -50)..(100, 50).</summary>
     public static TheoryData<FillMethod, FillOrigin, float, Rect> Fills => new()

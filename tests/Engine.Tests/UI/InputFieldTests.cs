@@ -3,7 +3,7 @@ using Vellumark.Engine.UI;
 
 namespace Vellumark.Engine.Tests.UI;
 
-public sealed class InputFieldTests : IDisposable
+public sealed class InputFieldTests
 {
     private static readonly Vector2 FieldCenter = new(540, 960);
 
@@ -28,7 +28,6 @@ public sealed class InputFieldTests : IDisposable
         field.onEndEdit.AddListener(edits.Add);
     }
 
-    public void Dispose() => ui.Dispose();
 
     [Fact]
     public void TypingAfterAClick_FillsTheField_UpToItsLimit_AndEnterEndsTheEdit()

@@ -10,7 +10,7 @@ public sealed class NestedCanvasResizeTests
     [Fact]
     public void CanvasUnderAKeptRoot_StaysCentredWhenTheWindowGrows()
     {
-        using var fixture = new UiFixture(540, 960);
+        var fixture = new UiFixture(540, 960);
         var root = new GameObject("Managers");
         var canvasObject = new GameObject("LoadingCanvas");
         canvasObject.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -3,7 +3,7 @@ using Vellumark.Engine.UI;
 
 namespace Vellumark.Engine.Tests.UI;
 
-public sealed class SliderTests : IDisposable
+public sealed class SliderTests
 {
     private readonly UiFixture ui = new();
     private readonly List<float> changes = [];
@@ -22,7 +22,6 @@ public sealed class SliderTests : IDisposable
         slider.onValueChanged.AddListener(changes.Add);
     }
 
-    public void Dispose() => ui.Dispose();
 
     [Fact]
     public void PressAndDrag_SetTheValueFromThePointer_AndTheFillFollows()
@@ -58,7 +57,8 @@ public sealed class SliderTests : IDisposable
     [InlineData(float.NaN, 4f)]
     public void Value_IsHeldInsideTheRange_AndOnlyAChangeIsTold(float input, float expected)
     {
-        slider.SetValueWithoutNotify(4f);
+        slider.value = 4f;
+        changes.Clear();
 
         slider.value = input;
 

@@ -4,7 +4,7 @@ using Vellumark.Engine.UI;
 
 namespace Vellumark.Engine.Tests.UI;
 
-public sealed class UiDrawListTests : IDisposable
+public sealed class UiDrawListTests
 {
     private const float Tolerance = 1e-4f;
     private static readonly Vector2 Center = new(540, 960);
@@ -12,7 +12,6 @@ public sealed class UiDrawListTests : IDisposable
 
     private readonly UiFixture ui = new();
 
-    public void Dispose() => ui.Dispose();
 
     [Fact]
     public void DrawList_GoesByCanvasOrderThenHierarchy_AndSkipsWhatIsHidden()

@@ -5,7 +5,7 @@ using Vellumark.Engine.UI;
 
 namespace Vellumark.Engine.Tests.UI;
 
-public sealed class UiEventSystemTests : IDisposable
+public sealed class UiEventSystemTests
 {
     private static readonly Vector2 Left = new(300, 960);
     private static readonly Vector2 Right = new(780, 960);
@@ -24,7 +24,6 @@ public sealed class UiEventSystemTests : IDisposable
         { "Left", "Empty", [] },
     };
 
-    public void Dispose() => ui.Dispose();
 
     [Theory]
     [MemberData(nameof(PressAndRelease))]
@@ -231,7 +230,7 @@ public sealed class UiEventSystemTests : IDisposable
         var second = UiFixture.AddButton(ui.Canvas.Transform, "Second", Left, ButtonSize, clicks);
 
         ui.Click(Left);
-        second.Transform.SetAsFirstSibling();
+        second.Transform.SetSiblingIndex(0);
         ui.Click(Left);
 
         Assert.Equal(["Second", "First"], clicks);
@@ -240,7 +239,7 @@ public sealed class UiEventSystemTests : IDisposable
     [Fact]
     public void FailingListener_IsLogged_AndTheOthersStillRun()
     {
-        using var failing = new UiFixture(throwOnFault: false);
+        var failing = new UiFixture(throwOnFault: false);
         using var log = new LogCapture();
         var button = UiFixture.AddButton(failing.Canvas.Transform, "Shop", Left, ButtonSize, clicks);
         button.onClick.AddListener(() => throw new InvalidOperationException("listener broke"));

@@ -7,18 +7,15 @@ namespace Vellumark.Engine.Tests.UI;
 
 /// <summary>
 /// A headless engine with a window of a chosen size, a test pointer and one canvas. At the default 1080 × 1920 a
-/// canvas unit is one pixel, so positions in the tests read directly as both. Restores the window size afterwards.
+/// canvas unit is one pixel, so positions in the tests read directly as both.
 /// </summary>
-internal sealed class UiFixture : IDisposable
+internal sealed class UiFixture
 {
-    private readonly int previousWidth = Screen.Width;
-    private readonly int previousHeight = Screen.Height;
-
     public UiFixture(int screenWidth = 1080, int screenHeight = 1920, bool throwOnFault = true)
     {
+        Host = new HeadlessHost(throwOnFault: throwOnFault);
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
-        Host = new HeadlessHost(throwOnFault: throwOnFault);
         Host.Engine.Input.Source = Pointer;
         Canvas = AddCanvas("Canvas");
     }
@@ -94,11 +91,5 @@ internal sealed class UiFixture : IDisposable
     {
         Pointer.Position = at;
         Host.Step();
-    }
-
-    public void Dispose()
-    {
-        Screen.Width = previousWidth;
-        Screen.Height = previousHeight;
     }
 }

@@ -27,7 +27,7 @@ public sealed class StoredProgressTests(ITestOutputHelper output)
     public void HugeStoredRoadMapIndex_BuildsTheHomeMapAtTheBound()
     {
         var clock = Stopwatch.StartNew();
-        using var home = new HomeFixture(110, savedRoadMapIndex: 999_999).BootToHome();
+        var home = new HomeFixture(110, savedRoadMapIndex: 999_999).BootToHome();
         output.WriteLine($"home map for a saved road-map index of 999,999 built in {clock.Elapsed.TotalSeconds:F1} s");
 
         Assert.Equal(LevelLimits.MaxRoadMapIndex, home.RoadMapIndex);

@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Feedback;
 using Vellumark.Game.Home;
@@ -12,16 +13,12 @@ namespace Vellumark.Game.Tests.Home;
 /// <summary>The game's own scenes from boot: the loading screen, then the home map, with the managers kept.</summary>
 public sealed class BootSceneTests : IDisposable
 {
-    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
-    private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-boot-").FullName;
-
-    public BootSceneTests() => Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
 
     [Fact]
     public void Boot_ShowsTheLoadingScreen_ThenTheHomeMap_WithTheManagersKept()
     {
-        var host = new HeadlessHost(SceneCatalog.Register).Boot(SceneCatalog.BootIndex);
+        var host = NewGame().Boot(SceneCatalog.BootIndex);
         host.Step();
         var loader = SceneLoader.Instance!;
         Assert.True(loader.loadingScreen!.ActiveInHierarchy);
@@ -42,7 +39,7 @@ public sealed class BootSceneTests : IDisposable
     [Fact]
     public void Boot_PacesTheAdvertsAndTheHomeMapByTheLevelFlowsProgress()
     {
-        var host = new HeadlessHost(SceneCatalog.Register);
+        var host = NewGame();
         Settings.SetInt(LevelManager.RoadMapIndexKey, 5);
         host.Boot(SceneCatalog.BootIndex);
         Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 120));
@@ -65,9 +62,12 @@ public sealed class BootSceneTests : IDisposable
         Assert.False(map.totalBtns[5].particleObj!.ActiveSelf);
     }
 
-    public void Dispose()
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    private HeadlessHost NewGame()
     {
-        Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
-        Directory.Delete(scratch, recursive: true);
+        var host = new HeadlessHost(SceneCatalog.Register);
+        HostEnvironment.Set(DataPaths.OverrideVariable, scratch);
+        return host;
     }
 }

@@ -13,7 +13,7 @@ namespace Vellumark.Game.Tests.Home;
 /// The real home scene behind a boot scene that holds only the loader and a level flow with a list of the given
 /// length, and, when asked, a tutorial of one step that has no content, so running it completes it at once.
 /// </summary>
-public sealed class HomeFixture : IDisposable
+public sealed class HomeFixture
 {
     public HomeFixture(int levelCount, int? savedRoadMapIndex = null, int? savedLevelStartAt = null, bool? tutorialCompleted = null)
     {
@@ -62,6 +62,4 @@ public sealed class HomeFixture : IDisposable
         Assert.True(Host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 240));
         return this;
     }
-
-    public void Dispose() => Settings.Store = SettingsStore.CreateInMemory();
 }

@@ -19,7 +19,7 @@ public sealed class PathControllerTests
     [InlineData(110, 99, 11, 121)]
     public void Map_BuildsTheChunksTheLevelsAndProgressNeed(int levels, int roadMapIndex, int chunks, int buttons)
     {
-        using var home = new HomeFixture(levels, savedRoadMapIndex: roadMapIndex).BootToHome();
+        var home = new HomeFixture(levels, savedRoadMapIndex: roadMapIndex).BootToHome();
         var map = home.Map;
 
         Assert.Equal(chunks, map.pathChunks.Count);
@@ -32,7 +32,7 @@ public sealed class PathControllerTests
     [Fact]
     public void Buttons_ShowClearedCurrentAndLockedLevels_AndTheTailKeepsTheTemplateLook()
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 25).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 25).BootToHome();
         var map = home.Map;
         var templateFace = map.envPrefab!.GetComponent<PathChunk>()!.lvlBtns[0].meshRenderer!.sharedMaterials[LvlBtn.StateMaterialSlot];
 
@@ -62,7 +62,7 @@ public sealed class PathControllerTests
     [InlineData(32, 4)]
     public void Tail_IsAddedOnlyWhenTheLevelLiesInTheLastChunk(int levelIndex, int chunksAfter)
     {
-        using var home = new HomeFixture(33).BootToHome();
+        var home = new HomeFixture(33).BootToHome();
         var map = home.Map;
         var knots = map.globalSpline!.Spline.Count;
         Assert.Equal(3, map.pathChunks.Count);
@@ -113,7 +113,7 @@ public sealed class PathControllerTests
     [Fact]
     public void Drag_ScrollsTheViewAndStopsAtTheRoadsEnds()
     {
-        using var home = new HomeFixture(30).BootToHome();
+        var home = new HomeFixture(30).BootToHome();
         var map = home.Map;
         var view = map.dummyT!;
         home.Host.RunFor(1f);
@@ -141,7 +141,7 @@ public sealed class PathControllerTests
     [Fact]
     public void DragOverUi_RecordsItsStart_ButGlidesBackToTheMarker()
     {
-        using var home = new HomeFixture(30).BootToHome();
+        var home = new HomeFixture(30).BootToHome();
         var view = home.Map.dummyT!;
         home.Host.RunFor(1f);
         var rest = view.Position.Z;
@@ -168,7 +168,7 @@ public sealed class PathControllerTests
     [Fact]
     public void Camera_FollowsTheViewTargetAlongTheRoad()
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 12).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 12).BootToHome();
         home.Host.RunFor(4f);
         var map = home.Map;
 
@@ -182,7 +182,7 @@ public sealed class PathControllerTests
     [MemberData(nameof(Tutorials))]
     public void AfterInit_TakesTheSavedIndex_SwitchesMultiTouchOff_AndRunsAnOpenTutorial(bool? completed, bool runs)
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 7, tutorialCompleted: completed).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 7, tutorialCompleted: completed).BootToHome();
 
         Assert.Equal(7, home.RoadMapIndex);
         Assert.False(Pointer.MultiTouchEnabled);
@@ -204,7 +204,7 @@ public sealed class PathControllerTests
         Log.AddSink(Record);
         try
         {
-            using var home = new HomeFixture(30, savedRoadMapIndex: -3).BootToHome();
+            var home = new HomeFixture(30, savedRoadMapIndex: -3).BootToHome();
 
             Assert.Equal(0, home.RoadMapIndex);
             Assert.True(home.Map.totalBtns[0].particleObj!.ActiveSelf);

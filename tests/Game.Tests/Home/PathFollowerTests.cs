@@ -14,7 +14,7 @@ public sealed class PathFollowerTests
     [InlineData(8, 6)]
     public void WithoutAnEarlierLevelBehind_TheMarkerIsPlacedAtOnce(int? savedLevelStartAt, int current)
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: current, savedLevelStartAt: savedLevelStartAt).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: current, savedLevelStartAt: savedLevelStartAt).BootToHome();
         var marker = home.Marker;
 
         Assert.Equal(marker.BtnT(current), marker.t, 5);
@@ -25,7 +25,7 @@ public sealed class PathFollowerTests
     [Fact]
     public void AfterAdvancing_TheMarkerTravelsAtItsSpeed_AndTheTubeGrowsEachFrame()
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 6, savedLevelStartAt: 3).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 6, savedLevelStartAt: 3).BootToHome();
         var marker = home.Marker;
         var tube = marker.splineTubeMesh!.GetComponent<MeshFilter>()!;
         var from = marker.BtnT(3);
@@ -53,7 +53,7 @@ public sealed class PathFollowerTests
     [Fact]
     public void MidTravel_TheMarkerStandsOnTheRoadBetweenTheTwoLevels()
     {
-        using var home = new HomeFixture(30, savedRoadMapIndex: 6, savedLevelStartAt: 3).BootToHome();
+        var home = new HomeFixture(30, savedRoadMapIndex: 6, savedLevelStartAt: 3).BootToHome();
         var marker = home.Marker;
         home.Host.Step(0.5f);
 

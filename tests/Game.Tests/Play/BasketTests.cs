@@ -114,11 +114,7 @@ public sealed class BasketTests
     [Fact]
     public void GarageBasket_SlidingOut_StretchesToItsLength_AndEndsUnblocked()
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Purple, 3, (double)ColorType.Red, 1))
-        {
-            board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)));
-        }
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)), new ScriptedDraws((double)ColorType.Purple, 3, (double)ColorType.Red, 1));
 
         var cube = board.Spawner.spawnedCubeScripts[0];
         Assert.Same(cube.GameObject, board.Grid.occupied![1, 2]);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vellumark.Engine.Cameras;
-using Vellumark.Engine.Hosting;
 using Vellumark.Game.Play.Slots;
 
 namespace Vellumark.Game.Tests.Play;
@@ -35,64 +34,48 @@ public sealed class BoardFramingTests
     [InlineData(108, 720, 500)]
     public void Baskets_ShowTheirSidesAsBoxes(int levelIndex, int width, int height)
     {
-        (Screen.Width, Screen.Height) = (width, height);
-        try
-        {
-            var board = BoardTestHost.Boot(levelIndex);
-            var camera = Camera.Main!;
-            var basket = board.Spawner.spawnedCubeScripts[0].Transform.Position;
-            var (side, depth) = (0.38f, 0.62f);
-            float ScreenY(Vector3 offset) => camera.WorldToScreenPoint(basket + offset).Y;
+        var board = BoardTestHost.Boot(levelIndex, (width, height));
+        var camera = Camera.Main!;
+        var basket = board.Spawner.spawnedCubeScripts[0].Transform.Position;
+        var (side, depth) = (0.38f, 0.62f);
+        float ScreenY(Vector3 offset) => camera.WorldToScreenPoint(basket + offset).Y;
 
-            var front = ScreenY(new Vector3(0f, side, -depth / 2f)) - ScreenY(new Vector3(0f, 0f, -depth / 2f));
-            var top = ScreenY(new Vector3(0f, side, depth / 2f)) - ScreenY(new Vector3(0f, side, -depth / 2f));
+        var front = ScreenY(new Vector3(0f, side, -depth / 2f)) - ScreenY(new Vector3(0f, 0f, -depth / 2f));
+        var top = ScreenY(new Vector3(0f, side, depth / 2f)) - ScreenY(new Vector3(0f, side, -depth / 2f));
 
-            Assert.True(front >= top * SideAgainstTop, $"the basket's side shows {front:0.0} px against its top's {top:0.0} px");
-        }
-        finally
-        {
-            (Screen.Width, Screen.Height) = (540, 960);
-        }
+        Assert.True(front >= top * SideAgainstTop, $"the basket's side shows {front:0.0} px against its top's {top:0.0} px");
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void PortraitWindow_ShowsEveryBoardCornerTheSlotsAndTheTube(int levelIndex, int width, int height)
     {
-        (Screen.Width, Screen.Height) = (width, height);
-        try
-        {
-            var board = BoardTestHost.Boot(levelIndex);
-            var camera = Camera.Main!;
-            var baseObject = board.Spawner.baseObj!.Transform;
-            var half = baseObject.LocalScale / 2f;
-            var centre = baseObject.Position;
-            List<Vector3> points =
-            [
-                centre + new Vector3(-half.X, 0f, -half.Z), centre + new Vector3(half.X, 0f, -half.Z),
+        var board = BoardTestHost.Boot(levelIndex, (width, height));
+        var camera = Camera.Main!;
+        var baseObject = board.Spawner.baseObj!.Transform;
+        var half = baseObject.LocalScale / 2f;
+        var centre = baseObject.Position;
+        List<Vector3> points =
+        [
+            centre + new Vector3(-half.X, 0f, -half.Z), centre + new Vector3(half.X, 0f, -half.Z),
                 centre + new Vector3(-half.X, 0f, half.Z), centre + new Vector3(half.X, 0f, half.Z),
                 .. SlotManager.Instance!.totalSlots.Select(s => s.slotScript!.Transform.Position),
                 .. board.Tube.ballTpoints.Select(p => p.Position),
             ];
-            foreach (var point in points)
-            {
-                var screen = camera.WorldToScreenPoint(point);
-                Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height, $"{point} shows at {screen}");
-            }
-
-            foreach (var corner in points.Take(4))
-            {
-                var y = camera.WorldToScreenPoint(corner).Y / height;
-                Assert.True(y is > 0.25f and < 0.87f, $"board corner {corner} shows at {y:P0} of the height, under the screens' bars");
-            }
-
-            var boardLeft = camera.WorldToScreenPoint(centre - new Vector3(half.X, 0f, 0f)).X;
-            var boardRight = camera.WorldToScreenPoint(centre + new Vector3(half.X, 0f, 0f)).X;
-            Assert.True(MathF.Abs((boardLeft + boardRight) / 2f - (width / 2f)) < width * 0.02f, "the board stands in the middle of the window");
-        }
-        finally
+        foreach (var point in points)
         {
-            (Screen.Width, Screen.Height) = (540, 960);
+            var screen = camera.WorldToScreenPoint(point);
+            Assert.True(screen.Z > 0f && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height, $"{point} shows at {screen}");
         }
+
+        foreach (var corner in points.Take(4))
+        {
+            var y = camera.WorldToScreenPoint(corner).Y / height;
+            Assert.True(y is > 0.25f and < 0.87f, $"board corner {corner} shows at {y:P0} of the height, under the screens' bars");
+        }
+
+        var boardLeft = camera.WorldToScreenPoint(centre - new Vector3(half.X, 0f, 0f)).X;
+        var boardRight = camera.WorldToScreenPoint(centre + new Vector3(half.X, 0f, 0f)).X;
+        Assert.True(MathF.Abs((boardLeft + boardRight) / 2f - (width / 2f)) < width * 0.02f, "the board stands in the middle of the window");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Scenes;
+using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Garages;
 using static Vellumark.Game.Tests.Play.LevelFixtures;
@@ -30,11 +31,7 @@ public sealed class GarageTests
     [InlineData(GateDirection.Left, 4, 2, 1, true, 3f, 2f)]
     public void ReleasedBasket_StandsOnTheFrontPlatesItCovers(GateDirection facing, int x, int y, int length, bool horizontal, float standX, float standZ)
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Blue, length, (double)ColorType.Red, 1))
-        {
-            board = BoardTestHost.Boot(Board(6, 6, Garage(x, y, facing, 2)));
-        }
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(x, y, facing, 2)), new ScriptedDraws((double)ColorType.Blue, length, (double)ColorType.Red, 1));
 
         board.Host.RunFor(1.5f);
 
@@ -52,8 +49,7 @@ public sealed class GarageTests
     [Fact]
     public void GarageOfThree_CountsDown_ShowsTheNextColour_AndExplodesAtTheLast()
     {
-        using var draws = new ScriptedDraws((double)ColorType.Red, 1, (double)ColorType.Green, 3, (double)ColorType.Pink, 2);
-        var board = BoardTestHost.Boot(Board(6, 6, Garage(2, 1, GateDirection.Up, 3)));
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(2, 1, GateDirection.Up, 3)), new ScriptedUniformRandom((double)ColorType.Red, 1, (double)ColorType.Green, 3, (double)ColorType.Pink, 2));
         var garage = board.Spawner.spawnedCubeScripts[0].garageBehaviour!;
 
         Assert.Equal(("2", ColorType.Green), (garage.countTxt!.text, ShownColor(board, garage)));
@@ -75,8 +71,7 @@ public sealed class GarageTests
     [Fact]
     public void GarageOfOne_ExplodesAtSetUp_WhileItsBasketComesOut()
     {
-        using var draws = new ScriptedDraws((double)ColorType.Yellow, 2);
-        var board = BoardTestHost.Boot(Board(6, 6, Garage(0, 0, GateDirection.Right, 1)));
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(0, 0, GateDirection.Right, 1)), new ScriptedUniformRandom((double)ColorType.Yellow, 2));
 
         var garage = board.Spawner.spawnedCubeScripts[0].garageBehaviour!;
         Assert.False(garage.GameObject.ActiveSelf);

@@ -19,7 +19,7 @@ public sealed class LevelFlowTests
     [InlineData(6, "Level 7")]
     public void LevelStart_LabelsTheLevelByItsRoadMapNumber(int roadMapIndex, string label)
     {
-        using var board = new PowersFixture(Board(4, 4), saved: [(LevelManager.RoadMapIndexKey, roadMapIndex)]);
+        var board = new PowersFixture(Board(4, 4), saved: [(LevelManager.RoadMapIndexKey, roadMapIndex)]);
 
         Assert.Equal(label, board.Ui.levelTxt!.text);
     }
@@ -42,7 +42,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void Win_TurnsPlayOffAtOnce_AndOpensOnePopupLater_EvenWithTimeStoppedAndASecondWin()
     {
-        using var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)), levelIndex: 5);
+        var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)), levelIndex: 5);
         var popup = board.Ui.completePanel!.GameObject;
         board.Levels.LevelCompleted();
         Assert.True(board.Controller.isPlaying);
@@ -66,7 +66,7 @@ public sealed class LevelFlowTests
     public void Loss_IsHandledOnce_UntilPlayIsOnAgain()
     {
         // A slot of the row is locked, so each handled loss opens the slot-unlock offer.
-        using var board = new PowersFixture(Board(4, 4));
+        var board = new PowersFixture(Board(4, 4));
         var offer = board.Ui.slotOpenPanel!;
         board.Levels.LevelFailed();
         Assert.True(offer.GameObject.ActiveSelf);
@@ -87,7 +87,7 @@ public sealed class LevelFlowTests
     [InlineData(true, 1, 0)]
     public void ShowUnlockPopup_OffersTheSlotWhileOneIsLocked_ElseRunsTheFinalStepAtOnce(bool allUnlocked, int steps, int offers)
     {
-        using var board = new PowersFixture(Board(4, 4));
+        var board = new PowersFixture(Board(4, 4));
         var slots = SlotManager.Instance!;
         Assert.Contains(slots.totalSlots, s => s.islocked);
         if (allUnlocked)
@@ -114,7 +114,7 @@ public sealed class LevelFlowTests
     [InlineData(CountdownEnd.Won, false, "")]
     public void Countdown_ShowsMinutesAndSeconds_AndFailsTheLevelAtZeroOnlyWhileItIsInPlay(CountdownEnd end, bool lost, string lastLabel)
     {
-        using var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)));
+        var board = new PowersFixture(Board(4, 4, Basket(0, 0, 4, true)));
         var levels = board.Levels;
         var label = board.Ui.timerTxt!;
 
@@ -149,7 +149,7 @@ public sealed class LevelFlowTests
     [InlineData(new[] { 0f, 1.1f }, 0)]
     public void Praise_PlaysForFillsInsideTheWindowThatTheFirstFillOpens(float[] fills, int praises)
     {
-        using var board = new PowersFixture(Board(4, 4));
+        var board = new PowersFixture(Board(4, 4));
         var praise = board.Ui.textEffects!;
         praise.popTxt = ["Great!"];
         var played = 0;
@@ -205,11 +205,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void Tap_LeavesAGarageBasketAloneUntilItHasSettledOutside()
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1))
-        {
-            board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)));
-        }
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(0, 2, GateDirection.Right, 2)), new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1));
 
         var (released, stacked) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
         Assert.Empty(TappedBaskets(board, stacked.Transform.Position + new Vector3(0f, 0.3f, 0f)));

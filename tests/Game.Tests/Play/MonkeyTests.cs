@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vellumark.Engine.Core;
-using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
@@ -11,6 +10,7 @@ using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Powers;
 using Vellumark.Game.Play.Tubes;
+using Vellumark.Game.Tests.SideBySide;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Play;
@@ -19,15 +19,19 @@ namespace Vellumark.Game.Tests.Play;
 /// Seeded random presses over the shipped levels at uneven frame times, on the board alone and in the whole game with
 /// the power bar and the close buttons of whatever opens pressed at random among them, every press through the
 /// pointer where the screen shows its target. In every session nothing throws, no ball is lost or made, no plate is
-/// claimed by two resting baskets, and the session ends in a win or a loss in time. The engine runs one game per
-/// process, so the sessions run one after another.
+/// claimed by two resting baskets, and the session ends in a win or a loss in time. Each session is a game of its
+/// own, seeded by its number, so the sessions play the same way in every run; they run in parts of a few dozen,
+/// the parts side by side.
 /// </summary>
+[CasesSideBySide]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Sessions = 2_000;
+    private const int SessionsPerPart = 100;
 
     /// <summary>Sessions in the whole game, each booted from the loading screen, with powers to spend.</summary>
     private const int PowerSessions = 600;
+    private const int PowerSessionsPerPart = 50;
     private const int PowerStock = 50;
     private const int Purse = 100_000;
     private static readonly int FirstPowerSeed = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_SEED"), out var seed) ? seed : 0;
@@ -40,45 +44,38 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>Chance per frame of a tap, one in this many frames on average.</summary>
     private const int FramesPerTap = 20;
 
-    [Fact]
-    public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
+    public static TheoryData<int> Parts => [.. Enumerable.Range(0, Sessions / SessionsPerPart)];
+
+    public static TheoryData<int> PowerParts => [.. Enumerable.Range(0, PowerSessions / PowerSessionsPerPart)];
+
+    [Theory]
+    [MemberData(nameof(PowerParts))]
+    public void RandomTapsWithPowers_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss(int part)
     {
         var levels = Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
-        var (wins, losses, tally) = (0, 0, new Tally());
-        var violations = new List<string>();
         var clock = Stopwatch.StartNew();
-        for (var session = 0; session < PowerSessions; session++)
+        var sessions = Enumerable.Range(part * PowerSessionsPerPart, PowerSessionsPerPart).Select(session =>
         {
             // Spread over the list, so the later levels, where every power is on the bar, get their share.
             var levelIndex = (session * 37) % levels;
 
             // The powers draw from the library's generator too; seeded, a session plays the same way every run.
             var seeds = new Random(session + FirstPowerSeed);
-            LibraryRandom.Factory = () => new Random(seeds.Next());
-            Outcome outcome;
-            try
-            {
-                outcome = Play(levelIndex, new Random(session), violations, tally, () => BoardTestHost.BootGame(levelIndex, WellStocked));
-            }
-            finally
-            {
-                LibraryRandom.ResetFactory();
-            }
+            return Play(levelIndex, new Random(session), () => BoardTestHost.BootGame(levelIndex, () => new Random(seeds.Next()), WellStocked));
+        }).ToList();
 
-            wins += outcome == Outcome.Won ? 1 : 0;
-            losses += outcome == Outcome.Lost ? 1 : 0;
-        }
-
-        output.WriteLine($"sessions {PowerSessions}, wins {wins}, losses {losses}, power presses {tally.Powers}, close presses {tally.Closes}, frames {tally.Frames} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
+        var (wins, losses, violations) = Totals(sessions);
+        var (powers, closes) = (sessions.Sum(s => s.Powers), sessions.Sum(s => s.Closes));
+        output.WriteLine($"sessions {PowerSessionsPerPart}, wins {wins}, losses {losses}, power presses {powers}, close presses {closes}, frames {sessions.Sum(s => s.Frames)} in {clock.Elapsed.TotalSeconds:F1} s, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
         }
 
         Assert.Empty(violations);
-        Assert.Equal(PowerSessions, wins + losses);
-        Assert.True(tally.Powers > PowerSessions, $"only {tally.Powers} power presses in {PowerSessions} sessions");
-        Assert.True(tally.Closes > PowerSessions / 10, $"only {tally.Closes} presses on a close button in {PowerSessions} sessions");
+        Assert.Equal(PowerSessionsPerPart, wins + losses);
+        Assert.True(powers > PowerSessionsPerPart, $"only {powers} power presses in {PowerSessionsPerPart} sessions");
+        Assert.True(closes > PowerSessionsPerPart / 10, $"only {closes} presses on a close button in {PowerSessionsPerPart} sessions");
     }
 
     private static readonly (string, int)[] WellStocked =
@@ -89,40 +86,35 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         (EconomyManager.vipPowerCountKey, PowerStock),
     ];
 
-    [Fact]
-    public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss()
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void RandomTaps_KeepEveryInvariant_AndEveryLevelEndsInAWinOrALoss(int part)
     {
         var levels = Directory.GetFiles(ContentRoot.Shipped.Levels, "level_*.json").Length;
         var largest = LargestLevelIndex();
-        var (wins, losses, tally, largestFrames, largestTime) = (0, 0, new Tally(), 0L, TimeSpan.Zero);
-        var violations = new List<string>();
+        var numbers = Enumerable.Range(part * SessionsPerPart, SessionsPerPart).ToList();
         var clock = Stopwatch.StartNew();
-        for (var session = 0; session < Sessions; session++)
+        var sessions = numbers.ConvertAll(session => Play(session % levels, new Random(session), () => BoardTestHost.Boot(session % levels)));
+        clock.Stop();
+
+        var (wins, losses, violations) = Totals(sessions);
+        var frames = sessions.Sum(s => s.Frames);
+        var onLargest = sessions.Where((_, i) => numbers[i] % levels == largest).ToList();
+        var (largestFrames, largestTime) = (onLargest.Sum(s => s.Frames), onLargest.Sum(s => s.Time.TotalSeconds));
+        output.WriteLine($"sessions {SessionsPerPart}, wins {wins}, losses {losses}, violations {violations.Count}");
+        output.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
+        if (onLargest.Count > 0)
         {
-            var random = new Random(session);
-            var (framesBefore, started) = (tally.Frames, clock.Elapsed);
-            var levelIndex = session % levels;
-            var outcome = Play(levelIndex, random, violations, tally, () => BoardTestHost.Boot(levelIndex));
-            wins += outcome == Outcome.Won ? 1 : 0;
-            losses += outcome == Outcome.Lost ? 1 : 0;
-            if (session % levels == largest)
-            {
-                largestFrames += tally.Frames - framesBefore;
-                largestTime += clock.Elapsed - started;
-            }
+            output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime:F2} s: {largestFrames / largestTime:F0} simulated frames per second, its builds included");
         }
 
-        clock.Stop();
-        output.WriteLine($"sessions {Sessions}, wins {wins}, losses {losses}, violations {violations.Count}");
-        output.WriteLine($"{tally.Frames} frames in {clock.Elapsed.TotalSeconds:F1} s: {tally.Frames / clock.Elapsed.TotalSeconds:F0} simulated frames per second");
-        output.WriteLine($"largest board (level {largest + 1}): {largestFrames} frames in {largestTime.TotalSeconds:F2} s: {largestFrames / Math.Max(largestTime.TotalSeconds, 1e-9):F0} simulated frames per second, its builds included");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
         }
 
         Assert.Empty(violations);
-        Assert.Equal(Sessions, wins + losses);
+        Assert.Equal(SessionsPerPart, wins + losses);
     }
 
     /// <summary>The list index of the largest shipped level: most plates, then most baskets (the garages' included), then most balls.</summary>
@@ -161,15 +153,30 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Close,
     }
 
-    /// <summary>What the sessions of one test did, for its figures.</summary>
-    private sealed class Tally
+    /// <summary>What one session did: how it ended, the first invariant it broke, and its figures.</summary>
+    private sealed class Session
     {
+        public Outcome Outcome;
+        public string? Violation;
         public long Frames;
         public int Powers;
         public int Closes;
+        public TimeSpan Time;
     }
 
-    private static Outcome Play(int levelIndex, Random random, List<string> violations, Tally tally, Func<BoardTestHost> open)
+    private static (int Wins, int Losses, List<string> Violations) Totals(List<Session> sessions) =>
+        (sessions.Count(s => s.Outcome == Outcome.Won), sessions.Count(s => s.Outcome == Outcome.Lost), [.. sessions.Select(s => s.Violation).OfType<string>()]);
+
+    private static Session Play(int levelIndex, Random random, Func<BoardTestHost> open)
+    {
+        var clock = Stopwatch.StartNew();
+        var session = new Session();
+        session.Outcome = Play(levelIndex, random, session, open);
+        session.Time = clock.Elapsed;
+        return session;
+    }
+
+    private static Outcome Play(int levelIndex, Random random, Session record, Func<BoardTestHost> open)
     {
         var board = open();
         var spawner = board.Spawner;
@@ -184,15 +191,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             {
                 // A tap holds the pointer down for one frame and lifts it in the next.
                 var press = Tap(board, random, frameTime);
-                tally.Powers += press == Press.Power ? 1 : 0;
-                tally.Closes += press == Press.Close ? 1 : 0;
+                record.Powers += press == Press.Power ? 1 : 0;
+                record.Closes += press == Press.Close ? 1 : 0;
                 elapsed += 2 * frameTime;
-                tally.Frames += 2;
+                record.Frames += 2;
             }
 
             board.Host.Step(frameTime);
             elapsed += frameTime;
-            tally.Frames++;
+            record.Frames++;
 
             // Play goes off only where the level ends: won with no basket left, lost with baskets left.
             if (GameController.Instance is { isPlaying: false })
@@ -216,14 +223,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
             if (Check(levelIndex, board, cubes, total) is { } problem)
             {
-                violations.Add(problem);
+                record.Violation = problem;
                 return Outcome.Unfinished;
             }
         }
 
         if (!won && !lost)
         {
-            violations.Add($"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}");
+            record.Violation = $"level {levelIndex + 1}: neither won nor lost after {SessionLimit} s: {board.Describe()}";
         }
 
         return won ? Outcome.Won : lost ? Outcome.Lost : Outcome.Unfinished;

@@ -24,7 +24,7 @@ public sealed class PlayTests
         level.globalGates.Add(Gate(1, 4, GateDirection.Up, 1));
         level.globalGates.Add(Gate(2, -1, GateDirection.Down, 1));
         level.levelDifficultyType = LevelDifficultyType.VeryEasy;
-        using var board = new PowersFixture(level, levelIndex: 5);
+        var board = new PowersFixture(level, levelIndex: 5);
         var (red, blue) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
         var upGate = board.Spawner.gatesList[0].Transform.Position;
         var tubeBalls = board.Tube.ballsList.ToList();
@@ -173,14 +173,10 @@ public sealed class PlayTests
     [Fact]
     public void GarageBasketLeaving_ReleasesTheNext_WhoseCellsStayHeld()
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1))
-        {
-            var level = Board(3, 4, Garage(1, 0, GateDirection.Up, 2));
-            level.globalGates.Add(Gate(1, 4, GateDirection.Up, 1));
-            level.levelDifficultyType = LevelDifficultyType.Easy;
-            board = BoardTestHost.Boot(level);
-        }
+        var level = Board(3, 4, Garage(1, 0, GateDirection.Up, 2));
+        level.globalGates.Add(Gate(1, 4, GateDirection.Up, 1));
+        level.levelDifficultyType = LevelDifficultyType.Easy;
+        var board = BoardTestHost.Boot(level, new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Red, 1));
 
         var (first, second) = (board.Spawner.spawnedCubeScripts[0], board.Spawner.spawnedCubeScripts[1]);
         var tube = board.Tube.ballsList.ConvertAll(b => b.colorType);

@@ -1,4 +1,3 @@
-using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Content;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Foundation.Manager;
@@ -8,6 +7,7 @@ using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Screens;
 using Vellumark.Game.Screens.Meta.Offers;
+using Vellumark.Game.Tests.SideBySide;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Play;
@@ -19,6 +19,7 @@ namespace Vellumark.Game.Tests.Play;
 /// spending anything; the Medium and harder orderings interleave more colours than three slots hold, so those levels
 /// are meant to need a slot or a power.
 /// </summary>
+[CasesSideBySide]
 public sealed class PlaythroughTests(ITestOutputHelper output)
 {
     private const float FrameTime = 1f / 60f;
@@ -49,20 +50,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
     {
         // Seeded per level, so every run plays the same ball orders and a verdict can be reproduced.
         var seeds = new Random(levelIndex + 1);
-        LibraryRandom.Factory = () => new Random(seeds.Next());
-        try
-        {
-            PlayToTheEnd(levelIndex);
-        }
-        finally
-        {
-            LibraryRandom.ResetFactory();
-        }
+        PlayToTheEnd(levelIndex, () => new Random(seeds.Next()));
     }
 
-    private void PlayToTheEnd(int levelIndex)
+    private void PlayToTheEnd(int levelIndex, Func<Random> shuffles)
     {
-        var board = BoardTestHost.BootGame(levelIndex, ("Coins", Purse), (EconomyManager.ballPowerCountKey, BallPowerStock));
+        var board = BoardTestHost.BootGame(levelIndex, shuffles, ("Coins", Purse), (EconomyManager.ballPowerCountKey, BallPowerStock));
         var difficulty = board.Levels.currentLevelData!.levelDifficultyType;
         var winnable = TubeAllowsAWin(board);
         var play = Play(board);

@@ -5,10 +5,12 @@ using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Building;
 using Vellumark.Game.Play.Gates;
 using Vellumark.Game.Play.Orderings;
+using Vellumark.Game.Tests.SideBySide;
 
 namespace Vellumark.Game.Tests.Play;
 
 /// <summary>Every shipped level builds with the right plates, baskets, garages, gates and balls.</summary>
+[CasesSideBySide]
 public sealed class ShippedLevelBuildTests
 {
     private const float Pitch = 0.65f;

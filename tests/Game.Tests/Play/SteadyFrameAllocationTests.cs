@@ -8,6 +8,7 @@ namespace Vellumark.Game.Tests.Play;
 /// a basket left it, and on the home map. Garbage made every frame would make the collector pause the game
 /// every few seconds, and the window adds nothing of its own.
 /// </summary>
+[Collection(RunsAloneCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     /// <summary>Level 104, the largest shipped board.</summary>
@@ -41,7 +42,7 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void HomeMap_AllocatesNothingPerFrame()
     {
-        using var home = new HomeFixture(110, savedRoadMapIndex: LargestLevel).BootToHome();
+        var home = new HomeFixture(110, savedRoadMapIndex: LargestLevel).BootToHome();
         home.Host.RunFor(2f);
 
         AssertFramesAllocateNothing(home.Host);

@@ -8,7 +8,7 @@ public sealed class ButtonEffectTests
     [Fact]
     public void SecondPressDuringTheEffect_DoesNothing_AndTheButtonEndsAtUnitScale()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         var button = screens.Ui.restartPanelBtn!;
         var runs = 0;
 
@@ -29,7 +29,7 @@ public sealed class ButtonEffectTests
     [Fact]
     public void PressActionRunsOnlyAfterThePunch()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         var runs = 0;
 
         screens.Ui.BtnEffects(screens.Ui.settingBtn, () => runs++);
@@ -42,7 +42,7 @@ public sealed class ButtonEffectTests
     [Fact]
     public void TappingTheRestartButton_OpensTheRestartConfirmation()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         screens.Ui.ShowGamePlayScreen();
         screens.Host.Step();
 
@@ -55,7 +55,7 @@ public sealed class ButtonEffectTests
     [Fact]
     public void Next_IsOffUntilItsActionHasRun()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         screens.Ui.ShowWinPopup();
         screens.Settle();
 

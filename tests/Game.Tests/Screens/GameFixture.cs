@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Home;
@@ -19,17 +20,25 @@ namespace Vellumark.Game.Tests.Screens;
 /// The whole game booted from the loading screen to the home map, as a returning player with the tutorial behind
 /// them, over a settings file and a data folder of its own. Presses go through the pointer at a button's screen
 /// point. <see cref="Restart"/> quits and boots a new game on the same files, as a player relaunching it.
-/// Disposing puts the data folder and the store back.
+/// Disposing quits the game and deletes its data folder.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
-    private readonly string? previousDataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string folder = Directory.CreateTempSubdirectory("vellumark-game-").FullName;
+    private readonly Action? beforeEachBoot;
 
     public GameFixture(params (string Key, int Value)[] saved)
+        : this(beforeEachBoot: null, saved)
     {
-        Environment.SetEnvironmentVariable(DataFolderVariable, folder);
+    }
+
+    /// <summary>
+    /// As the other, with <paramref name="beforeEachBoot"/> run in every new game before it boots (a clock or a
+    /// random source of the test's, a listener), the first and each one <see cref="Restart"/> makes.
+    /// </summary>
+    public GameFixture(Action? beforeEachBoot, params (string Key, int Value)[] saved)
+    {
+        this.beforeEachBoot = beforeEachBoot;
         Host = BootHome(saved);
     }
 
@@ -76,16 +85,15 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Quit();
-        Host.Step();
-        Settings.Store = SettingsStore.CreateInMemory();
-        Environment.SetEnvironmentVariable(DataFolderVariable, previousDataFolder);
         Directory.Delete(folder, recursive: true);
     }
 
     private HeadlessHost BootHome((string Key, int Value)[] saved)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        HostEnvironment.Set(DataPaths.OverrideVariable, folder);
         Settings.Store = new SettingsStore(StorePath);
+        beforeEachBoot?.Invoke();
         Settings.SetInt(TutorialManager.TutorialCompletedKey, 1);
         foreach (var (key, value) in saved)
         {

@@ -16,6 +16,7 @@ using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
 using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Services.Packs;
+using Vellumark.Game.Tests.SideBySide;
 using Xunit.Abstractions;
 
 namespace Vellumark.Game.Tests.Screens;
@@ -26,10 +27,13 @@ namespace Vellumark.Game.Tests.Screens;
 /// uneven frame times. The wallet and the power stocks may change only by a priced purchase or a grant that the
 /// presses allow, each once: a pack once per opening of its popup and once per press of its shop card, the
 /// calendar once a day, a spin's price when it starts and its segment when it ends. Nothing may go below zero.
+/// Each session is a game of its own, seeded by its number; they run in parts of a few, the parts side by side.
 /// </summary>
+[CasesSideBySide]
 public sealed class MetaMonkeyTests(ITestOutputHelper output)
 {
     private const int Sessions = 24;
+    private const int SessionsPerPart = 4;
     private const int PressesPerSession = 90;
     private const float MinFrameTime = 1f / 120f;
     private const float MaxFrameTime = 1f / 8f;
@@ -48,29 +52,32 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
 
     private static readonly int FirstSeed = int.TryParse(Environment.GetEnvironmentVariable("MONKEY_SEED"), out var seed) ? seed : 0;
 
-    [Fact]
-    public void RandomPressesOnTheMetaScreens_ChangeTheWalletOnlyByPurchasesAndGrants_AndNeverBelowZero()
+    public static TheoryData<int> Parts => [.. Enumerable.Range(0, Sessions / SessionsPerPart)];
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void RandomPressesOnTheMetaScreens_ChangeTheWalletOnlyByPurchasesAndGrants_AndNeverBelowZero(int part)
     {
         var totals = new Totals();
         var violations = new List<string>();
-        for (var session = 0; session < Sessions; session++)
+        for (var seed = FirstSeed + (part * SessionsPerPart); seed < FirstSeed + ((part + 1) * SessionsPerPart); seed++)
         {
-            var run = new Session(FirstSeed + session);
+            var run = new Session(seed);
             run.Run(totals);
-            violations.AddRange(run.Ledger.Violations.Select(v => $"session {FirstSeed + session}: {v}"));
+            violations.AddRange(run.Ledger.Violations.Select(v => $"session {seed}: {v}"));
         }
 
-        output.WriteLine($"sessions {Sessions}, presses {totals.Presses} ({totals.ButtonPresses} on buttons), purchases {totals.Purchases}, grants {totals.Grants}, spins {totals.Spins}, left for the board {totals.LeftForBoard}, violations {violations.Count}");
+        output.WriteLine($"sessions {SessionsPerPart}, presses {totals.Presses} ({totals.ButtonPresses} on buttons), purchases {totals.Purchases}, grants {totals.Grants}, spins {totals.Spins}, left for the board {totals.LeftForBoard}, violations {violations.Count}");
         foreach (var violation in violations.Take(20))
         {
             output.WriteLine(violation);
         }
 
         Assert.Empty(violations);
-        Assert.True(totals.Grants >= Sessions, $"only {totals.Grants} grants in {Sessions} sessions: the presses hardly reach the paying buttons");
+        Assert.True(totals.Grants >= SessionsPerPart, $"only {totals.Grants} grants in {SessionsPerPart} sessions: the presses hardly reach the paying buttons");
     }
 
-    /// <summary>What all sessions came to.</summary>
+    /// <summary>What the sessions of a part came to.</summary>
     private sealed class Totals
     {
         public int Presses;
@@ -112,20 +119,16 @@ public sealed class MetaMonkeyTests(ITestOutputHelper output)
         public void Run(Totals totals)
         {
             var clock = new ManualClock { UtcNow = new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc).AddDays(seed) };
-            var (previousClock, previousRandom) = (Clock.Source, UniformRandom.Source);
-            Clock.Source = clock;
-            UniformRandom.Source = new SeededUniformRandom(seed);
-            try
+            var draws = new SeededUniformRandom(seed);
+            void Seams()
             {
-                using (game = new GameFixture(Profile()))
-                {
-                    Play(totals);
-                }
+                Clock.Source = clock;
+                UniformRandom.Source = draws;
             }
-            finally
+
+            using (game = new GameFixture(Seams, Profile()))
             {
-                Clock.Source = previousClock;
-                UniformRandom.Source = previousRandom;
+                Play(totals);
             }
         }
 

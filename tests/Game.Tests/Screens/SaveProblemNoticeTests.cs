@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Home;
@@ -13,24 +14,17 @@ namespace Vellumark.Game.Tests.Screens;
 /// <summary>The player is told once, on a line above every screen and the tutorial, that progress is not being saved, and again only after a save worked in between.</summary>
 public sealed class SaveProblemNoticeTests : IDisposable
 {
-    private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-notice-").FullName;
-
-    public SaveProblemNoticeTests() => Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, scratch);
 
     private string SettingsPath => Path.Combine(scratch, DataPaths.SettingsFileName);
 
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, dataFolder);
-        Settings.Store = SettingsStore.CreateInMemory();
-        Directory.Delete(scratch, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     [Fact]
     public void GameWithNowhereToSave_SaysSoOnceTheLoadingScreenHasGone_AndOnlyOnce()
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        HostEnvironment.Set(DataPaths.OverrideVariable, scratch);
         Settings.Store = SettingsStore.CreateUnsaved("the data folder is a file");
         host.Boot(SceneCatalog.BootIndex);
         host.Step();
@@ -68,7 +62,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     [Fact]
     public void SavesThatStartFailing_AreToldOnce_AndAgainAfterASaveWorkedInBetween()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         Settings.Store = new SettingsStore(SettingsPath);
         var line = Notice().line!.GameObject;
         screens.Host.Tap(Centre(screens.Ui.settingBtn!));

@@ -1,6 +1,5 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
-using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Play.Flow;
 using Vellumark.Game.Play.Slots;
@@ -10,30 +9,24 @@ namespace Vellumark.Game.Tests.Screens;
 
 /// <summary>
 /// The screens built by their builder in a kept root, beside a level flow with a list of empty level assets and,
-/// when asked, a row of slots of which the given ones are locked. Disposing takes the screens down and puts a fresh
-/// settings store back.
+/// when asked, a row of slots of which the given ones are locked.
 /// </summary>
-public sealed class ScreensFixture : IDisposable
+public sealed class ScreensFixture
 {
-    private readonly List<GameObject> roots = [];
-
     public ScreensFixture(int levelCount = 20, params bool[] slotsLocked)
     {
         Host = new HeadlessHost(scenes => scenes.Register(0, "Screens", _ =>
         {
             var kept = new GameObject("Managers");
-            roots.Add(kept);
             ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
 
             var flow = new GameObject("GameManagers");
-            roots.Add(flow);
             flow.AddComponent<GameController>();
             flow.AddComponent<LevelManager>().levelsData = [.. Enumerable.Range(0, levelCount).Select(_ => new LevelData())];
 
             if (slotsLocked.Length > 0)
             {
                 var row = new GameObject("Slots");
-                roots.Add(row);
                 var slots = row.AddComponent<SlotManager>();
                 for (var i = 0; i < slotsLocked.Length; i++)
                 {
@@ -59,15 +52,4 @@ public sealed class ScreensFixture : IDisposable
 
     /// <summary>Steps past a press effect and the popup's pop-in.</summary>
     public void Settle() => Host.RunFor(0.5f);
-
-    public void Dispose()
-    {
-        foreach (var root in roots)
-        {
-            EngineObject.Destroy(root);
-        }
-
-        Host.Step();
-        Settings.Store = SettingsStore.CreateInMemory();
-    }
 }

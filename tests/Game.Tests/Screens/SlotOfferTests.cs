@@ -11,7 +11,7 @@ public sealed class SlotOfferTests
     [Fact]
     public void CoinUnlock_WithExactlyTheCost_OpensTheFirstLockedSlotAndRunsTheCounterDown()
     {
-        using var screens = new ScreensFixture(20, false, true, true);
+        var screens = new ScreensFixture(20, false, true, true);
         Settings.SetInt(CoinsKey, screens.Ui.slotUnlockCost);
         screens.Controller.isPlaying = false;
         screens.Ui.SlotPopUp();
@@ -33,7 +33,7 @@ public sealed class SlotOfferTests
     [Fact]
     public void CoinUnlock_OneCoinShort_AlertsInRedAndChangesNothing()
     {
-        using var screens = new ScreensFixture(20, false, true);
+        var screens = new ScreensFixture(20, false, true);
         Settings.SetInt(CoinsKey, screens.Ui.slotUnlockCost - 1);
         screens.Ui.SlotPopUp();
         screens.Settle();
@@ -51,7 +51,7 @@ public sealed class SlotOfferTests
     [Fact]
     public void CoinUnlock_WithNoLockedSlotLeft_ChargesNothing()
     {
-        using var screens = new ScreensFixture(20, false, false);
+        var screens = new ScreensFixture(20, false, false);
         Settings.SetInt(CoinsKey, 5000);
         screens.Ui.SlotPopUp();
         screens.Settle();
@@ -69,7 +69,7 @@ public sealed class SlotOfferTests
     public void ClosingTheOffer_ShowsTheLosePopupOnlyAfterALoss(bool afterLoss, bool losePopupShown)
     {
         // Every unlocked slot is taken, so only where the offer came from decides.
-        using var screens = new ScreensFixture(20, true, true);
+        var screens = new ScreensFixture(20, true, true);
         screens.Controller.isPlaying = true;
         if (afterLoss)
         {
@@ -95,7 +95,7 @@ public sealed class SlotOfferTests
     [Fact]
     public void AlertLine_ForAGoodMessage_IsGreen()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
 
         screens.Ui.ShowAlertMessage("Slot opened!", false);
 

@@ -42,7 +42,7 @@ public sealed class StateLogTests : IDisposable
     [Fact]
     public void OneTap_IsLoggedAsOnePressAndOneRelease()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         lines.Clear();
 
         screens.Host.Tap(new System.Numerics.Vector2(100f, 100f));

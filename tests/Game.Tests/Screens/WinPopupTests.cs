@@ -45,7 +45,7 @@ public sealed class WinPopupTests
     public void WinPopup_ShowsTheCoinsAndStoresTheNextLevel_SavedAtOnce()
     {
         var path = Path.Combine(Path.GetTempPath(), $"vellumark-win-{Guid.NewGuid():N}.json");
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         try
         {
             Settings.Store = new SettingsStore(path);
@@ -74,7 +74,7 @@ public sealed class WinPopupTests
     [Fact]
     public void DebugSkip_CountsAsAWin()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         screens.Controller.isPlaying = true;
         screens.Ui.coinsEarnedInLevel = 0;
 
@@ -101,7 +101,7 @@ public sealed class WinPopupTests
     [InlineData(180f, 1f)]
     public void Multiplier_FollowsTheBandsWithTheirInclusiveEnds(float angle, float expected)
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         screens.Ui.rewardMeter!.multiplier = [2f, 3f, 5f, 4f];
 
         Assert.Equal(expected, screens.Ui.rewardMeter.GetMultiplier(angle));
@@ -110,7 +110,7 @@ public sealed class WinPopupTests
     [Fact]
     public void AdvertPayout_FreezesTheNeedleAndPaysItsBandTimesTheLevelCoins()
     {
-        using var screens = new ScreensFixture();
+        var screens = new ScreensFixture();
         var meter = screens.Ui.rewardMeter!;
         meter.multiplier = [2f, 3f, 5f, 4f];
         screens.Ui.ShowWinPopup();

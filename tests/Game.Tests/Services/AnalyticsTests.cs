@@ -20,7 +20,6 @@ public sealed class AnalyticsTests : IDisposable
 
     public void Dispose()
     {
-        Clock.Source = new SystemClock();
         scope.Dispose();
         if (Directory.Exists(folder))
         {

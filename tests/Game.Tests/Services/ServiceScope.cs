@@ -4,7 +4,7 @@ using Vellumark.Engine.Services;
 namespace Vellumark.Game.Tests.Services;
 
 /// <summary>
-/// A fresh engine and settings store for one test, and a record of what was logged.
+/// A fresh engine (with its own settings store and static seams) for one test, and a record of what was logged.
 /// </summary>
 public sealed class ServiceScope : IDisposable
 {
@@ -13,7 +13,6 @@ public sealed class ServiceScope : IDisposable
     public ServiceScope(float frameTime = 0.25f)
     {
         FrameTime = frameTime;
-        MainThreadQueue.RunPending();
         Host = new HeadlessHost();
         Log.AddSink(Record);
     }
@@ -41,12 +40,7 @@ public sealed class ServiceScope : IDisposable
 
     public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)Math.Ceiling(seconds / FrameTime) + 1, FrameTime);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(Record);
-        MainThreadQueue.RunPending();
-        Settings.Store = SettingsStore.CreateInMemory();
-    }
+    public void Dispose() => Log.RemoveSink(Record);
 
     private void Record(LogLevel level, string message)
     {

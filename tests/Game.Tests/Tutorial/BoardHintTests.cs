@@ -34,7 +34,7 @@ public sealed class BoardHintTests
     [InlineData(HintEnd.NoLockLeft)]
     public void FreeSlotHint_GoesAsSoonAsNoLockCanBeOpened_AndLeavesItsStepOpen(HintEnd end)
     {
-        using var board = new PowersFixture(ThreeForTheSlots(stuck: end != HintEnd.Win), withTutorial: true, saved: StepsDone(StepsBeforeTheFreeSlot));
+        var board = new PowersFixture(ThreeForTheSlots(stuck: end != HintEnd.Win), withTutorial: true, saved: StepsDone(StepsBeforeTheFreeSlot));
         var tutorial = TutorialManager.Instance!;
         var slots = SlotManager.Instance!;
         Assert.Equal(3, slots.unlockedSlots.Count);
@@ -67,7 +67,7 @@ public sealed class BoardHintTests
     {
         var saved = StepsDone(PowerManager.VipTutorialStep);
         saved.Add((EconomyManager.vipPowerCountKey, stock));
-        using var board = new PowersFixture(ThreeForTheSlots(stuck: false), levelIndex: 5, withTutorial: true, saved: saved);
+        var board = new PowersFixture(ThreeForTheSlots(stuck: false), levelIndex: 5, withTutorial: true, saved: saved);
         var (tutorial, powers) = (TutorialManager.Instance!, board.Powers);
         powers.levelOrder = [0, 0, 5];
         board.Ui.ShowGamePlayScreen();

@@ -26,7 +26,7 @@ public sealed class CircleMaskControllerTests
     [Fact]
     public void EveryFrame_WritesTheTargetsCentreAspectRadiusAndColours_AndKeepsThemWithoutATarget()
     {
-        using var fixture = new TutorialFixture([TutorialFixture.Waiting(TutorialAction.PlayButton)]);
+        var fixture = new TutorialFixture([TutorialFixture.Waiting(TutorialAction.PlayButton)]);
         var tutorial = fixture.Tutorial;
         var mask = tutorial.maskController!;
         tutorial.tutorialElement!.SetActive(true);

@@ -12,15 +12,13 @@ namespace Vellumark.Game.Tests.Tutorial;
 /// stand for the screens' targets. The settings store is the one given, so a test can seed saved progress or
 /// boot twice over the same store.
 /// </summary>
-public sealed class TutorialFixture : IDisposable
+public sealed class TutorialFixture
 {
-    private GameObject? root;
-
     public TutorialFixture(TutorialStep?[] steps, SettingsStore? store = null, float fadeDuration = 2f)
     {
         Host = new HeadlessHost(scenes => scenes.Register(0, "Tutorial", _ =>
         {
-            root = new GameObject("Managers");
+            var root = new GameObject("Managers");
             var canvas = new GameObject("Screens");
             canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
             canvas.AddComponent<Canvas>();
@@ -72,11 +70,4 @@ public sealed class TutorialFixture : IDisposable
     public static TutorialStep Conditional() => Waiting(TutorialAction.TargetButton, conditional: true);
 
     public static int SavedStep(int index) => Settings.GetInt(TutorialManager.StepKey + index);
-
-    public void Dispose()
-    {
-        EngineObject.Destroy(root);
-        Host.Step();
-        Settings.Store = SettingsStore.CreateInMemory();
-    }
 }

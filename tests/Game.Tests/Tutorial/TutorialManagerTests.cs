@@ -21,7 +21,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void FirstStep_CompletesByItsAction_SavesItAndStartsTheNextInTheSameFrame()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         Assert.Equal(0, tutorial.RunningStepIndex);
@@ -45,7 +45,7 @@ public sealed class TutorialManagerTests
     [InlineData(TutorialAction.RedBasket, true)]
     public void StepWaitingForTheRedBasket_IsCompletedOnlyByThatAction(TutorialAction reported, bool completes)
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         tutorial.TapIsTriggered(TutorialAction.PlayButton);
@@ -66,7 +66,7 @@ public sealed class TutorialManagerTests
         var step = TutorialFixture.Waiting(TutorialAction.TargetButton);
         step.waitTime = 2f;
         step.waitForClick = true;
-        using var fixture = new TutorialFixture([step, TutorialFixture.Conditional()]);
+        var fixture = new TutorialFixture([step, TutorialFixture.Conditional()]);
         var tutorial = fixture.Tutorial;
         var button = fixture.Buttons[0];
         tutorial.RunCurrentStep();
@@ -110,7 +110,7 @@ public sealed class TutorialManagerTests
             store.SetInt(TutorialManager.TutorialCompletedKey, 1);
         }
 
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
         tutorial.RunStepImmediately(index);
         fixture.Host.Step();
@@ -127,7 +127,7 @@ public sealed class TutorialManagerTests
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.TutorialCompletedKey, 1);
         store.SetInt(TutorialManager.StepKey + 0, 1);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunCurrentStep();
@@ -144,7 +144,7 @@ public sealed class TutorialManagerTests
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.CurrentStepIndexKey, 2);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunStepImmediately(2);
@@ -162,7 +162,7 @@ public sealed class TutorialManagerTests
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.CurrentStepIndexKey, 2);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunStepImmediately(4);
@@ -191,7 +191,7 @@ public sealed class TutorialManagerTests
     {
         var store = SettingsStore.CreateInMemory();
         store.SetInt(TutorialManager.CurrentStepIndexKey, 2);
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
 
         tutorial.RunStepImmediately(3);
@@ -206,7 +206,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void RunStepImmediately_OverARunningStep_FinishesItsStateFirst()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         fixture.Host.RunFor(1f);
@@ -229,7 +229,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void Focusing_WithARateOfTwo_TakesAboutHalfASecond()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.minRadius = 0.03f;
         var done = false;
@@ -247,7 +247,7 @@ public sealed class TutorialManagerTests
     [InlineData(false)]
     public void StartingOneSpotlightAnimation_StopsTheOther(bool inThenOut)
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         var mask = tutorial.maskController!;
         mask.radius = inThenOut ? tutorial.maxRadius : tutorial.minRadius;
@@ -278,7 +278,7 @@ public sealed class TutorialManagerTests
     {
         var first = TutorialFixture.Waiting(TutorialAction.PlayButton, message: "Step text");
         first.onlyText = true;
-        using var fixture = new TutorialFixture([first]);
+        var fixture = new TutorialFixture([first]);
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         Assert.Equal("Step text", tutorial.messageText!.text);
@@ -302,7 +302,7 @@ public sealed class TutorialManagerTests
             }
         }
 
-        using var fixture = new TutorialFixture(StandardList(), store);
+        var fixture = new TutorialFixture(StandardList(), store);
         var tutorial = fixture.Tutorial;
         tutorial.openFreeSlot = true;
         tutorial.isStepRunning = true;
@@ -323,7 +323,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void NewBoard_DropsHintState_AndRestartsTheListStepOnScreen()
     {
-        using var fixture = new TutorialFixture(StandardList());
+        var fixture = new TutorialFixture(StandardList());
         var tutorial = fixture.Tutorial;
         tutorial.RunCurrentStep();
         fixture.Host.RunFor(1f);

@@ -3,6 +3,7 @@ using Vellumark.Engine.Cameras;
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Physics;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Levels;
 using Vellumark.Game.Home;
@@ -20,12 +21,8 @@ namespace Vellumark.Game.Tests.Tutorial;
 /// <summary>A fresh profile through the game's own scenes from boot: the Play step, the first level's Red basket, and a restart.</summary>
 public sealed class TutorialPlaythroughTests : IDisposable
 {
-    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
     private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
-    private readonly string? dataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-tutorial-boot-").FullName;
-
-    public TutorialPlaythroughTests() => Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
 
     private static TutorialManager Tutorial => TutorialManager.Instance!;
 
@@ -79,14 +76,12 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Assert.False(Tutorial.isStepRunning);
 
         // A restart over the same saved store: the two steps stay done and the next list step is conditional, so none runs.
-        TearDown(host);
         host = BootToHome(store);
         Assert.Equal(2, Tutorial.CurrentStepIndex);
         Assert.True(Tutorial.stepBindings[0].isCompleted && Tutorial.stepBindings[1].isCompleted);
         Assert.Equal(-1, Tutorial.RunningStepIndex);
         Assert.False(Tutorial.tutorialElement!.ActiveSelf);
         Assert.False(Tutorial.tutorialCompleted);
-        TearDown(host);
     }
 
     [Fact]
@@ -103,15 +98,9 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Assert.True(host.RunUntil(() => Tutorial.handObject!.ActiveSelf, 900));
         Assert.False(Tutorial.stepBindings[1].isCompleted);
         Assert.True(Tutorial.isStepRunning);
-        TearDown(host);
     }
 
-    public void Dispose()
-    {
-        Settings.Store = SettingsStore.CreateInMemory();
-        Environment.SetEnvironmentVariable(DataFolderVariable, dataFolder);
-        Directory.Delete(scratch, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     [Fact]
     public void BoxPowerIntroduction_PointsAtTheBoxButtonOnTheBar_AndItsPressCompletesIt()
@@ -135,7 +124,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
         host.Tap(box.rectTransform.GetScreenCorners().Center);
         host.Step(2);
         Assert.Equal(1, TutorialFixture.SavedStep(2));
-        TearDown(host);
     }
 
     [Fact]
@@ -169,7 +157,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
         host.Tap(ball.rectTransform.GetScreenCorners().Center);
         host.Step(2);
         Assert.Equal(1, TutorialFixture.SavedStep(PowerManager.BallTutorialStep));
-        TearDown(host);
     }
 
     [Fact]
@@ -191,12 +178,12 @@ public sealed class TutorialPlaythroughTests : IDisposable
         Assert.Equal(1f, Tutorial.overlayGroup.alpha);
         Assert.Equal(0, Tutorial.RunningStepIndex);
         Assert.True(Tutorial.handObject!.ActiveSelf);
-        TearDown(host);
     }
 
-    private static HeadlessHost BootToHome(SettingsStore? store)
+    private HeadlessHost BootToHome(SettingsStore? store)
     {
         var host = new HeadlessHost(SceneCatalog.Register);
+        HostEnvironment.Set(DataPaths.OverrideVariable, scratch);
         if (store is not null)
         {
             Settings.Store = store;
@@ -205,17 +192,6 @@ public sealed class TutorialPlaythroughTests : IDisposable
         host.Boot(SceneCatalog.BootIndex);
         Assert.True(host.RunUntil(() => PathController.Instance.IsAlive() && PathController.Instance.isInitialized, 240));
         return host;
-    }
-
-    /// <summary>Takes the kept managers down, so no later test meets them.</summary>
-    private static void TearDown(HeadlessHost host)
-    {
-        foreach (var root in host.Engine.Scenes.Persistent.GetRootGameObjects())
-        {
-            EngineObject.Destroy(root);
-        }
-
-        host.Step();
     }
 
     private static void Tap(HeadlessHost host, DraggableCube basket)

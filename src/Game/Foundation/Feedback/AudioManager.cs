@@ -1,5 +1,6 @@
 using Vellumark.Engine.Audio;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Game.Foundation.Feedback;
@@ -16,12 +17,30 @@ public sealed class AudioManager : Component
 
     public delegate void AudioValuesChange();
 
-    public static event AudioValuesChange? OnSoundValueChange;
+    private static readonly EngineLocal<AudioValuesChange?> OnSoundValueChangeListeners = new();
 
-    public static event AudioValuesChange? OnMusicValueChange;
+    public static event AudioValuesChange? OnSoundValueChange
+    {
+        add => OnSoundValueChangeListeners.Value += value;
+        remove => OnSoundValueChangeListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<AudioValuesChange?> OnMusicValueChangeListeners = new();
+
+    public static event AudioValuesChange? OnMusicValueChange
+    {
+        add => OnMusicValueChangeListeners.Value += value;
+        remove => OnMusicValueChangeListeners.Value -= value;
+    }
+
+    private static readonly EngineLocal<AudioManager?> InstanceSlot = new();
 
     /// <summary>The first live sound manager; the game reaches sound only through it.</summary>
-    public static AudioManager? instance;
+    public static AudioManager? instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     public AudioSource? SoundAudioSource;
     public AudioSource? MusicAudioSource;
@@ -96,14 +115,14 @@ public sealed class AudioManager : Component
     {
         Settings.SetInt(SettingKeys.Sound, val);
         Settings.Save();
-        OnSoundValueChange?.Invoke();
+        OnSoundValueChangeListeners.Value?.Invoke();
     }
 
     public void ChangeMusicValue(int val)
     {
         Settings.SetInt(SettingKeys.Music, val);
         Settings.Save();
-        OnMusicValueChange?.Invoke();
+        OnMusicValueChangeListeners.Value?.Invoke();
     }
 
     public void InvertAudioVal() => ChangeAudioValue(GetAudioValue() == 0 ? 1 : 0);

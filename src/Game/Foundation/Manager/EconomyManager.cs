@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Game.Foundation.Manager;
@@ -18,8 +19,14 @@ public static class EconomyManager
     public static readonly string ballPowerCountKey = "Ball_Power_Count";
     public static readonly string vipPowerCountKey = "Vip_Power_Count";
 
+    private static readonly EngineLocal<Action<int>?> OnCoinsChangedListeners = new();
+
     /// <summary>Raised with the new balance after every change of the coins.</summary>
-    public static event Action<int>? OnCoinsChanged;
+    public static event Action<int>? OnCoinsChanged
+    {
+        add => OnCoinsChangedListeners.Value += value;
+        remove => OnCoinsChangedListeners.Value -= value;
+    }
 
     public static int Coins
     {
@@ -27,7 +34,7 @@ public static class EconomyManager
         private set
         {
             Write(CoinsKey, value);
-            OnCoinsChanged?.Invoke(value);
+            OnCoinsChangedListeners.Value?.Invoke(value);
         }
     }
 

@@ -47,10 +47,10 @@ public sealed class SpawnManager : Component
 
     private const float PresetFit = KitMetrics.CellPitch / PresetPitch;
 
-    private static SpawnManager? instance;
+    private static readonly EngineLocal<SpawnManager?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
-    public static SpawnManager? Instance => instance.IsAlive() ? instance : null;
+    public static SpawnManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>The board camera, onto which the UI camera is stacked.</summary>
     public Camera? playCamData;
@@ -98,7 +98,7 @@ public sealed class SpawnManager : Component
 
     private LevelData? Level => (levelManager ?? LevelManager.Instance)?.currentLevelData;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start()
     {

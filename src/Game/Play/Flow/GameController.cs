@@ -27,10 +27,10 @@ public sealed class GameController : Component
     /// <summary>Seconds after a fill during which further fills play the praise burst.</summary>
     public const float PraiseWindow = 1f;
 
-    private static GameController? instance;
+    private static readonly EngineLocal<GameController?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
-    public static GameController? Instance => instance.IsAlive() ? instance : null;
+    public static GameController? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     public Camera? mainCamera;
 
@@ -58,7 +58,7 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         Time.TargetFrameRate = TargetFrameRate;
     }
 

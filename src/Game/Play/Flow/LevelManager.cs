@@ -35,10 +35,10 @@ public sealed partial class LevelManager : Component
     /// <summary>The countdown's label when its time is up.</summary>
     public const string TimerUpText = "00:00";
 
-    private static LevelManager? instance;
+    private static readonly EngineLocal<LevelManager?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board or game gone) reads as none.</summary>
-    public static LevelManager? Instance => instance.IsAlive() ? instance : null;
+    public static LevelManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>All level assets in play order; none where the file was refused at load, so later levels keep their indices.</summary>
     public LevelData?[] levelsData = [];
@@ -85,7 +85,7 @@ public sealed partial class LevelManager : Component
     /// <summary>"Level " and the number shown to the player.</summary>
     public static string LevelLabel(int roadMapIndex) => $"Level {roadMapIndex + 1}";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void OnApplicationQuit() => Settings.DeleteKey(LevelStartAtKey);
 

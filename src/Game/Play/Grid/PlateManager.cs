@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Board;
 using Vellumark.Game.Foundation.Levels;
@@ -20,8 +21,14 @@ public sealed class PlateManager : Component
     private readonly CellTables tables = new();
     private bool isMissingTileGridReported;
 
+    private static readonly EngineLocal<PlateManager?> InstanceSlot = new();
+
     /// <summary>The live grid, for baskets, garages and the board builder to find.</summary>
-    public static PlateManager? Instance { get; private set; }
+    public static PlateManager? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     /// <summary>The board's tile grid; the scene builder sets it.</summary>
     public BoardTileGrid? tilemap;

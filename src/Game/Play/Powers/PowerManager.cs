@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
 using Vellumark.Engine.UI;
@@ -37,10 +38,10 @@ public sealed partial class PowerManager : Component
 
     public const string PowerBusyMessage = "Wait for the power to finish!";
 
-    private static PowerManager? instance;
+    private static readonly EngineLocal<PowerManager?> instance = new();
 
     /// <summary>The live one; a destroyed one reads as none.</summary>
-    public static PowerManager? Instance => instance.IsAlive() ? instance : null;
+    public static PowerManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>The level index from which each power is on: [0] box shuffle, [1] ball shuffle, [2] VIP.</summary>
     public int[] levelOrder = [];
@@ -234,7 +235,7 @@ public sealed partial class PowerManager : Component
         isPopUpShowed = false;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start() => LoadListeners();
 

@@ -1,4 +1,5 @@
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Levels;
@@ -16,10 +17,10 @@ namespace Vellumark.Game.Play.Slots;
 /// </summary>
 public sealed class SlotManager : Component
 {
-    private static SlotManager? instance;
+    private static readonly EngineLocal<SlotManager?> instance = new();
 
     /// <summary>The live one; a destroyed one (its board gone) reads as none.</summary>
-    public static SlotManager? Instance => instance.IsAlive() ? instance : null;
+    public static SlotManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>Every slot in row order; the VIP slot is appended once it exists.</summary>
     public List<SlotBehaviour> totalSlots = [];
@@ -46,7 +47,7 @@ public sealed class SlotManager : Component
     /// <summary>No ball is in flight into any basket still in play.</summary>
     public bool allBallStopped => Cubes.TrueForAll(c => c.allBallsAnimationFinished);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Rendering;
 using Vellumark.Game.Art;
 
@@ -8,13 +9,13 @@ namespace Vellumark.Game.Scenes.Board;
 /// <summary>The board scene's shared meshes and materials, made once so every copy of a model and every board load shares them.</summary>
 internal sealed class BoardKit
 {
-    private static BoardKit? shared;
+    private static readonly EngineLocal<BoardKit> SharedSlot = new(() => new BoardKit());
 
     /// <summary>
-    /// The kit every board load uses: nothing in it changes once made, making it was most of a load's cost, and
-    /// one set of meshes stays uploaded instead of a new set per level.
+    /// The kit every board load of one engine uses: nothing in it changes once made, making it was most of a load's
+    /// cost, and one set of meshes stays uploaded instead of a new set per level.
     /// </summary>
-    public static BoardKit Shared => shared ??= new BoardKit();
+    public static BoardKit Shared => SharedSlot.Value;
 
     public readonly Mesh BasketBody = BasketMeshes.Body();
     public readonly Mesh BasketLid = BasketMeshes.Lid();

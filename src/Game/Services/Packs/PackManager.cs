@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quessal.lib;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Helpers;
 using Vellumark.Game.Foundation.Manager;
@@ -29,8 +30,14 @@ public sealed class PackManager : PersistentSingleton<PackManager>
     /// <summary>The packs on offer; the scene that creates this object loads it from content.</summary>
     public PackCatalog packCatalog = new();
 
+    private static readonly EngineLocal<Action?> OnNoAdsGrantedListeners = new();
+
     /// <summary>Raised right after the no-ads key is stored, so the banner goes at once.</summary>
-    public static event Action? OnNoAdsGranted;
+    public static event Action? OnNoAdsGranted
+    {
+        add => OnNoAdsGrantedListeners.Value += value;
+        remove => OnNoAdsGrantedListeners.Value -= value;
+    }
 
     /// <summary>Grants the pack with this identifier from both lists, the consumable one first; an unknown one grants nothing.</summary>
     public void TakePack(string packId)
@@ -153,6 +160,6 @@ public sealed class PackManager : PersistentSingleton<PackManager>
     {
         Settings.SetInt(StaticStrings.REMOVE_ADS, 1);
         Settings.Save();
-        OnNoAdsGranted?.Invoke();
+        OnNoAdsGrantedListeners.Value?.Invoke();
     }
 }

@@ -76,11 +76,7 @@ public sealed class HelicopterTests
     [Fact]
     public void GarageBasket_IsCarriedLikeAnyOther_AndTheGarageReleasesItsNextAtTheDrop()
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Blue, 2, (double)ColorType.Red, 1))
-        {
-            board = BoardTestHost.Boot(Board(6, 6, Garage(2, 1, GateDirection.Up, 2)));
-        }
+        var board = BoardTestHost.Boot(Board(6, 6, Garage(2, 1, GateDirection.Up, 2)), new ScriptedDraws((double)ColorType.Blue, 2, (double)ColorType.Red, 1));
 
         board.Settle();
         var heli = board.Spawner.helicopter!;
@@ -122,13 +118,9 @@ public sealed class HelicopterTests
     [MemberData(nameof(RefusedBaskets))]
     public void BasketNotStandingOnTheBoard_IsRefused_AndTheBlockReleased(string state)
     {
-        BoardTestHost board;
-        using (new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Green, 1))
-        {
-            var level = Board(4, 4, Basket(1, 2, 4, false, ColorType.Red), Garage(3, 0, GateDirection.Up, 2));
-            level.globalGates.Add(Gate(1, 4, GateDirection.Up, 1));
-            board = BoardTestHost.Boot(level);
-        }
+        var level = Board(4, 4, Basket(1, 2, 4, false, ColorType.Red), Garage(3, 0, GateDirection.Up, 2));
+        level.globalGates.Add(Gate(1, 4, GateDirection.Up, 1));
+        var board = BoardTestHost.Boot(level, new ScriptedDraws((double)ColorType.Blue, 1, (double)ColorType.Green, 1));
 
         var red = board.Spawner.spawnedCubeScripts[0];
         var garage = board.Spawner.spawnedCubeScripts[1].garageBehaviour!;

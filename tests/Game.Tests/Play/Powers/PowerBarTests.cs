@@ -35,7 +35,7 @@ public sealed class PowerBarTests
     [MemberData(nameof(Availability))]
     public void LoadBtns_SwitchesEachPowerOnFromItsLevel_AsksForItsIntroductionThere_AndShowsItsBadge(int levelIndex, bool[] on, int[] steps)
     {
-        using var board = new PowersFixture(TwoBaskets(), levelIndex);
+        var board = new PowersFixture(TwoBaskets(), levelIndex);
         var powers = board.Powers;
         powers.levelOrder = [2, 2, 4];
         Settings.SetInt(EconomyManager.boxPowerCountKey, 0);
@@ -68,7 +68,7 @@ public sealed class PowerBarTests
     [InlineData(1, false)]
     public void CoinPurchase_PaysTheExactPrice_OrAlertsAndSpendsNothing(int coinsShort, bool buys)
     {
-        using var board = new PowersFixture(TwoBaskets());
+        var board = new PowersFixture(TwoBaskets());
         var powers = board.Powers;
         Settings.SetInt(EconomyManager.boxPowerCountKey, 0);
         Settings.SetInt("Coins", powers.costBoxPower - coinsShort);
@@ -95,7 +95,7 @@ public sealed class PowerBarTests
     [Fact]
     public void PowerButtonWhileAnotherPowerRuns_SpendsNothingAndStartsNothing()
     {
-        using var board = new PowersFixture(TwoBaskets());
+        var board = new PowersFixture(TwoBaskets());
         var powers = board.Powers;
         Settings.SetInt(EconomyManager.boxPowerCountKey, 1);
         Settings.SetInt(EconomyManager.ballPowerCountKey, 1);
@@ -121,7 +121,7 @@ public sealed class PowerBarTests
     [Fact]
     public void LossWithEverySlotOpenAndAStoredBallPower_ShufflesByItself_AndPlayGoesOn()
     {
-        using var board = new PowersFixture(LockedUpBoard(), unlockAllSlots: true);
+        var board = new PowersFixture(LockedUpBoard(), unlockAllSlots: true);
         Settings.SetInt(EconomyManager.ballPowerCountKey, 1);
         var slotted = FillEverySlot(board);
         Assert.False(board.Controller.isPlaying);
@@ -141,7 +141,7 @@ public sealed class PowerBarTests
     [InlineData(0, true)]
     public void LossThatTheShuffleCannotSave_GetsOneSecondChance_AndTheNextLossShowsTheLosePopup(int stock, bool payWithCoins)
     {
-        using var board = new PowersFixture(HopelessBoard(), unlockAllSlots: true);
+        var board = new PowersFixture(HopelessBoard(), unlockAllSlots: true);
         var powers = board.Powers;
         Settings.SetInt(EconomyManager.ballPowerCountKey, stock);
         Settings.SetInt("Coins", powers.costBallPower);
@@ -165,7 +165,7 @@ public sealed class PowerBarTests
     [Fact]
     public void VipPower_WaitsForABasketStandingOnTheBoard_AndNeverReplacesTheOneInTheVipSlot()
     {
-        using var board = new PowersFixture(TwoBaskets());
+        var board = new PowersFixture(TwoBaskets());
         var powers = board.Powers;
         Settings.SetInt(EconomyManager.vipPowerCountKey, 1);
         powers.LoadBtns();
@@ -204,7 +204,7 @@ public sealed class PowerBarTests
     [Fact]
     public void VipPower_WithNoBasketStandingFree_IsRefused_SoTheBallsNeverWaitForAPickThatCannotCome()
     {
-        using var board = new PowersFixture(TwoBaskets());
+        var board = new PowersFixture(TwoBaskets());
         var powers = board.Powers;
         powers.LoadBtns();
         board.TapBasket(board.Cubes[0]);
@@ -233,7 +233,7 @@ public sealed class PowerBarTests
     [MemberData(nameof(PowerNames))]
     public void EachPower_GoesByOneName_EverywhereThePlayerReadsIt(int power, string name, string otherNames)
     {
-        using var board = new PowersFixture(TwoBaskets());
+        var board = new PowersFixture(TwoBaskets());
         var powers = board.Powers;
         var (button, panel) = power switch
         {
@@ -262,7 +262,7 @@ public sealed class PowerBarTests
     [InlineData(false, PanelExit.Close)]
     public void BallPanelLeftUnpaid_GoesOnToTheLosePopupOnlyAfterALoss(bool afterLoss, PanelExit exit)
     {
-        using var board = new PowersFixture(LockedUpBoard(), unlockAllSlots: true);
+        var board = new PowersFixture(LockedUpBoard(), unlockAllSlots: true);
         var powers = board.Powers;
         Settings.SetInt(EconomyManager.ballPowerCountKey, 0);
         if (afterLoss)

@@ -13,7 +13,6 @@ using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Play.Tubes;
 using Vellumark.Game.Scenes;
 using Vellumark.Game.Screens;
-using Vellumark.Game.Services.Ads;
 using Vellumark.Game.Tutorial;
 
 namespace Vellumark.Game.Tests.Play.Powers;
@@ -21,21 +20,22 @@ namespace Vellumark.Game.Tests.Play.Powers;
 /// <summary>
 /// The screens with the power bar in a kept root (with the shipped tutorial over them when asked), over a saved
 /// profile the test may seed, and the real board scene with one made-up level on it, started as the Play button starts a level. The level fills a list of several levels so that the level index, which
-/// decides the powers' availability, can be chosen. Disposing takes every kept tree down and puts a fresh settings
-/// store back.
+/// decides the powers' availability, can be chosen. A test that seeds the game's library generators (the orderings
+/// and shuffles) gives the maker of them.
 /// </summary>
-internal sealed class PowersFixture : IDisposable
+internal sealed class PowersFixture
 {
     private static readonly Vector3 BodyOffset = new(0f, 0.25f, 0f);
 
-    public PowersFixture(LevelData level, int levelIndex = 5, int levelCount = 8, bool unlockAllSlots = false, bool withTutorial = false, IReadOnlyList<(string Key, int Value)>? saved = null)
+    public PowersFixture(
+        LevelData level,
+        int levelIndex = 5,
+        int levelCount = 8,
+        bool unlockAllSlots = false,
+        bool withTutorial = false,
+        IReadOnlyList<(string Key, int Value)>? saved = null,
+        Func<Random>? shuffles = null)
     {
-        // An advert manager kept alive by an earlier engine would answer for this one; these boards have none.
-        if (MaxManager.Instance.IsAlive())
-        {
-            EngineObject.Destroy(MaxManager.Instance!.GameObject);
-        }
-
         Host = new HeadlessHost(scenes =>
         {
             scenes.Register(SceneCatalog.BootIndex, "Screens", _ =>
@@ -50,6 +50,11 @@ internal sealed class PowersFixture : IDisposable
             });
             scenes.Register(SceneCatalog.BoardIndex, BoardSceneBuilder.SceneName, scene => BoardSceneBuilder.Build(scene, ShippedContent.Value));
         });
+        if (shuffles is not null)
+        {
+            LibraryRandom.Factory = shuffles;
+        }
+
         foreach (var (key, value) in saved ?? [])
         {
             Settings.SetInt(key, value);
@@ -113,17 +118,5 @@ internal sealed class PowersFixture : IDisposable
             Cubes.TrueForAll(c => !c.isMoving && !c.isEffectPlaying && c.allBallsAnimationFinished)
             && !(TubeManager.Instance?.allTubeAnimation ?? false)
             && !(SlotManager.Instance?.IsEffectPlaying() ?? false), 1800), "the board did not settle");
-    }
-
-    public void Dispose()
-    {
-        foreach (var root in Host.Engine.Scenes.Persistent.GetRootGameObjects())
-        {
-            EngineObject.Destroy(root);
-        }
-
-        Host.Step();
-        LibraryRandom.ResetFactory();
-        Settings.Store = SettingsStore.CreateInMemory();
     }
 }

@@ -17,8 +17,7 @@ public sealed class ShuffleTests
     [InlineData(7)]
     public void BoxShuffle_GivesTheThreeBasketsNearestTheGateTheNextBallsColours_AndTheBallsStillMatchTheNeeds(int seed)
     {
-        LibraryRandom.Factory = () => new Random(seed);
-        using var board = new PowersFixture(FiveBaskets(withGate: true, withBalls: true));
+        var board = new PowersFixture(FiveBaskets(withGate: true, withBalls: true), shuffles: () => new Random(seed));
         Settings.SetInt(EconomyManager.boxPowerCountKey, 2);
         board.Powers.LoadBtns();
         var (near, far) = (board.Cubes.Take(3).ToList(), board.Cubes.Skip(3).ToList());
@@ -49,7 +48,7 @@ public sealed class ShuffleTests
     [InlineData(true, false)]
     public void BoxShuffleWithNoGateOrNoWaitingBall_RecoloursNothing_ButReleasesTheBlock(bool withGate, bool withBalls)
     {
-        using var board = new PowersFixture(FiveBaskets(withGate, withBalls));
+        var board = new PowersFixture(FiveBaskets(withGate, withBalls));
         var colors = board.Cubes.ConvertAll(c => c.colorsType);
 
         board.Powers.ShuffleCubeColorsByCapacityEffect(1f);
@@ -69,7 +68,7 @@ public sealed class ShuffleTests
     [InlineData(0.25f, 1f / 12f)]
     public void BoxShuffleDuringABlockedBasketsBump_LeavesEveryBasketLevelOnItsPlates(float pressAfterTap, float frameTime)
     {
-        using var board = new PowersFixture(BlockedBasket());
+        var board = new PowersFixture(BlockedBasket());
         Settings.SetInt(EconomyManager.boxPowerCountKey, 1);
         board.Powers.LoadBtns();
         var blocked = board.Cubes[0];
@@ -93,7 +92,7 @@ public sealed class ShuffleTests
     [Fact]
     public void BallShuffle_BringsTheSlottedBasketsColoursToTheFront_ThenTheNearest_AndNoBallChangesColour()
     {
-        using var board = new PowersFixture(FiveBaskets(withGate: true, withBalls: true));
+        var board = new PowersFixture(FiveBaskets(withGate: true, withBalls: true));
         Settings.SetInt(EconomyManager.ballPowerCountKey, 1);
         board.Powers.LoadBtns();
         var (red, blue) = (board.Cubes[0], board.Cubes[1]);

@@ -3,6 +3,7 @@ using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.UI;
 using Vellumark.Game.Screens.Meta.Shop;
 using Vellumark.Game.Screens.Meta.Spin;
+using Vellumark.Game.Tests.SideBySide;
 
 namespace Vellumark.Game.Tests.Screens.Layout;
 
@@ -12,6 +13,7 @@ namespace Vellumark.Game.Tests.Screens.Layout;
 /// overlap, labels stay inside their panels, and on the board nothing of the screens lies over the baskets,
 /// slots or tube.
 /// </summary>
+[CasesSideBySide]
 public sealed class ScreenLayoutTests
 {
     /// <summary>The least share of the window's height the board, its slots and its tube span together.</summary>

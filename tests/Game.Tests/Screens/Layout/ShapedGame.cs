@@ -1,5 +1,6 @@
 using Vellumark.Engine.Core;
 using Vellumark.Engine.Hosting;
+using Vellumark.Engine.Platform;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Home;
 using Vellumark.Game.Play.Building;
@@ -11,14 +12,10 @@ namespace Vellumark.Game.Tests.Screens.Layout;
 
 /// <summary>
 /// The whole game booted in a window of one shape, as a returning player at a chosen level would open it, up to
-/// the home map; <see cref="Play"/> goes on to the board. The window's size is put back when it is disposed.
+/// the home map, over a data folder of its own; <see cref="Play"/> goes on to the board.
 /// </summary>
 internal sealed class ShapedGame : IDisposable
 {
-    private const string DataFolderVariable = "VELLUMARK_DATA_DIR";
-    private readonly string? savedDebugControls = Environment.GetEnvironmentVariable(ScreensBuilder.DebugControlsVariable);
-    private readonly (int Width, int Height) savedScreen = (Screen.Width, Screen.Height);
-    private readonly string? savedDataFolder = Environment.GetEnvironmentVariable(DataFolderVariable);
     private readonly string scratch = Directory.CreateTempSubdirectory("vellumark-shaped-").FullName;
 
     /// <summary>
@@ -33,10 +30,10 @@ internal sealed class ShapedGame : IDisposable
     /// <summary>As the other, with the testers' level jump and skip on the in-game screen when <paramref name="debugControls"/>.</summary>
     public ShapedGame(int width, int height, bool debugControls, int levelIndex, params (string Key, int Value)[] saved)
     {
-        (Screen.Width, Screen.Height) = (width, height);
-        Environment.SetEnvironmentVariable(DataFolderVariable, scratch);
-        Environment.SetEnvironmentVariable(ScreensBuilder.DebugControlsVariable, debugControls ? "1" : null);
         Host = new HeadlessHost(SceneCatalog.Register);
+        (Screen.Width, Screen.Height) = (width, height);
+        HostEnvironment.Set(DataPaths.OverrideVariable, scratch);
+        HostEnvironment.Set(ScreensBuilder.DebugControlsVariable, debugControls ? "1" : null);
         Settings.SetInt(LevelManager.LevelIndexKey, levelIndex);
         Settings.SetInt(LevelManager.RoadMapIndexKey, levelIndex);
         Settings.SetInt("Tutorial_Completed", 1);
@@ -68,9 +65,6 @@ internal sealed class ShapedGame : IDisposable
     public void Dispose()
     {
         Host.Quit();
-        (Screen.Width, Screen.Height) = savedScreen;
-        Environment.SetEnvironmentVariable(DataFolderVariable, savedDataFolder);
-        Environment.SetEnvironmentVariable(ScreensBuilder.DebugControlsVariable, savedDebugControls);
         Directory.Delete(scratch, recursive: true);
     }
 }

@@ -7,6 +7,7 @@ using Vellumark.Game.Play.Slots;
 using Vellumark.Game.Screens.Meta;
 using Vellumark.Game.Screens.Meta.Offers;
 using Vellumark.Game.Screens.Meta.Shop;
+using Vellumark.Game.Tests.SideBySide;
 
 namespace Vellumark.Game.Tests.Screens.Meta;
 
@@ -15,6 +16,7 @@ namespace Vellumark.Game.Tests.Screens.Meta;
 /// nothing), a double press buys once, a one-time pack the player has reads "Owned" and takes no press, and the
 /// extra slot bought with a board up opens a slot at once and on every board after, across a restart.
 /// </summary>
+[CasesSideBySide]
 public sealed class PackCardTests
 {
     private const float SlowFrame = 1f / 12f;

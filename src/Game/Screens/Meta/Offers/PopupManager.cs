@@ -1,5 +1,6 @@
 using System.Collections;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.UI;
 using Vellumark.Game.Foundation.Helpers;
@@ -26,7 +27,7 @@ public sealed class PopupManager : Component
     public const int WelcomePackPopup = 1;
     public const int SlotOfferPopup = 4;
 
-    private static PopupManager? instance;
+    private static readonly EngineLocal<PopupManager?> instance = new();
 
     /// <summary>The offer popups in rotation order.</summary>
     public Popups[] popups = [];
@@ -38,7 +39,7 @@ public sealed class PopupManager : Component
     public int index;
 
     /// <summary>The live popup manager.</summary>
-    public static PopupManager? Instance => instance.IsAlive() ? instance : null;
+    public static PopupManager? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
     /// <summary>Binds every popup's take and close buttons to that popup.</summary>
     public void LoadBtns()
@@ -118,7 +119,7 @@ public sealed class PopupManager : Component
         popups[index].anim?.Hide();
     });
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Vellumark.Engine.Core;
+using Vellumark.Engine.Hosting;
 using Vellumark.Engine.Services;
 using Vellumark.Engine.Timing;
 using Vellumark.Engine.Tweens;
@@ -40,8 +41,14 @@ public sealed partial class SpinScreen : Component
     private const float CelebrationScale = 1.2f;
     private const float CelebrationHalfSeconds = 0.5f;
 
+    private static readonly EngineLocal<SpinScreen?> InstanceSlot = new();
+
     /// <summary>The live spin screen; the advert manager's spin reward reaches it through this.</summary>
-    public static SpinScreen? Instance { get; private set; }
+    public static SpinScreen? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     public Rewards[] rewards = [];
 

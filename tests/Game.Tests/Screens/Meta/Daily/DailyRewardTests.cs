@@ -21,7 +21,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void FirstRun_Day1IsClaimable_ThenTickedAndOffUntilTheDateChanges()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var daily = meta.Daily;
         Assert.True(daily.claimBtn!.interactable);
         Assert.Same(daily.currentDayBg, daily.rewards[0].rewardBg!.sprite);
@@ -40,7 +40,7 @@ public sealed class DailyRewardTests
     [MemberData(nameof(ClaimRuns))]
     public void Claims_PayTheNextDayWhateverTheGap_AndWrapAfterTheLast(int[] gaps, int[] paidDays)
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var paid = new List<int>();
         foreach (var gap in gaps)
         {
@@ -57,7 +57,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void ClaimOfTheLastDay_StoresDay1_AndTheReopenedCalendarHasNoTicks()
     {
-        using var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.CurrentDayKey] = 7 });
+        var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.CurrentDayKey] = 7 });
 
         Claim(meta);
         meta.PassDays(1);
@@ -71,7 +71,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void DayWithSeveralItems_PaysCoinsThroughTheCounterAndStocksDirectly()
     {
-        using var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.CurrentDayKey] = 7, [CoinsKey] = 100 });
+        var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.CurrentDayKey] = 7, [CoinsKey] = 100 });
         var (box, ball, vip) = (EconomyManager.boxPowerCount, EconomyManager.ballPowerCount, EconomyManager.vipPowerCount);
 
         meta.Daily.ClaimReward();
@@ -95,7 +95,7 @@ public sealed class DailyRewardTests
         CultureInfo.CurrentCulture = new CultureInfo(culture);
         try
         {
-            using var meta = new MetaFixture(now: new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc));
+            var meta = new MetaFixture(now: new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc));
             Claim(meta);
 
             Assert.Equal("2025-03-10", Engine.Services.Settings.GetString(DailyReward.LastClaimKey));
@@ -112,7 +112,7 @@ public sealed class DailyRewardTests
     [InlineData(20250310)]
     public void UnreadableStoredDay_CountsAsAvailable_AndIsLogged(object stored)
     {
-        using var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.LastClaimKey] = stored });
+        var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.LastClaimKey] = stored });
 
         Assert.True(meta.Daily.claimBtn!.interactable);
         Assert.Contains(meta.Warnings, w => w.Contains(DailyReward.LastClaimKey, StringComparison.Ordinal) || w.Contains("claim day", StringComparison.Ordinal));
@@ -125,7 +125,7 @@ public sealed class DailyRewardTests
     [InlineData(-1, 6)]
     public void StoredDayOutsideTheCalendar_Wraps_AndTheClaimPaysThatDay(int stored, int next)
     {
-        using var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.CurrentDayKey] = stored });
+        var meta = new MetaFixture(stored: new Dictionary<string, object> { [DailyReward.CurrentDayKey] = stored });
 
         Assert.Equal(next, meta.Daily.currentDay);
         Claim(meta);
@@ -136,7 +136,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void DayWithMoreLabelsThanItems_ShowsTheItemsItHas()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var day = meta.Daily.rewards[0];
         var spareObject = new Engine.Core.GameObject("SpareLabel");
         spareObject.Transform.SetParent(day.rewardBg!.Transform, worldPositionStays: false);

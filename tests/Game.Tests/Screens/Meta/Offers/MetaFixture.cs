@@ -16,21 +16,16 @@ namespace Vellumark.Game.Tests.Screens.Meta.Offers;
 
 /// <summary>
 /// The screens with the offer popups, the daily calendar and the shop built from the shipped content, beside a
-/// level flow, the pack manager and an analytics sender that keeps its events, on a manual clock. The settings
-/// given are stored before anything starts. Disposing takes it all down and puts the clock, the store, the log
-/// and the coin grant back.
+/// level flow, the pack manager and an analytics sender that keeps its events, on a manual clock, all in an engine
+/// of its own. The settings given are stored before anything starts.
 /// </summary>
-public sealed class MetaFixture : IDisposable
+public sealed class MetaFixture
 {
     private readonly List<GameObject> roots = [];
-    private readonly IClock previousClock = Clock.Source;
     private readonly List<string> warnings = [];
 
     public MetaFixture(DateTime? now = null, IReadOnlyDictionary<string, object>? stored = null, DailyCalendar? calendar = null)
     {
-        Clock.Source = ManualTime;
-        ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
-        Log.AddSink(Record);
         var packs = PackCatalogLoader.Load(ContentRoot.Shipped.PathOf(PackCatalogLoader.FileName));
         Host = new HeadlessHost(scenes => scenes.Register(0, "Meta", _ =>
         {
@@ -41,17 +36,16 @@ public sealed class MetaFixture : IDisposable
 
             var kept = new GameObject("Managers");
             roots.Add(kept);
-            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.Value with { Packs = packs });
-            var canvas = ui.uiCanvas!.Transform;
-            OfferPopupsBuilder.Build(canvas, OfferCatalogLoader.Load(ContentRoot.Shipped.PathOf(OfferCatalogLoader.FileName)), packs);
-            DailyRewardBuilder.Build(canvas, ui.homeScreen!.Transform, calendar ?? DailyCalendarLoader.Load(ContentRoot.Shipped.PathOf(DailyCalendarLoader.FileName)));
-            ShopScreenBuilder.Build(canvas, ui, ShopCatalogLoader.Load(ContentRoot.Shipped.PathOf(ShopCatalogLoader.FileName)), packs);
+            ScreensBuilder.Build(kept.Transform, ShippedContent.Value with { Packs = packs, Daily = calendar ?? ShippedContent.Value.Daily });
 
             var flow = new GameObject("GameManagers");
             roots.Add(flow);
             flow.AddComponent<GameController>();
             flow.AddComponent<LevelManager>().levelsData = [.. Enumerable.Range(0, 30).Select(_ => new LevelData())];
         }));
+        Clock.Source = ManualTime;
+        ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+        Log.AddSink(Record);
         foreach (var (key, value) in stored ?? new Dictionary<string, object>())
         {
             if (value is int number)
@@ -92,19 +86,6 @@ public sealed class MetaFixture : IDisposable
 
     /// <summary>Moves the clock on by whole days, keeping the time of day.</summary>
     public void PassDays(int days) => ManualTime.Advance(TimeSpan.FromDays(days));
-
-    public void Dispose()
-    {
-        foreach (var root in roots)
-        {
-            EngineObject.Destroy(root);
-        }
-
-        Host.Step();
-        Log.RemoveSink(Record);
-        Clock.Source = previousClock;
-        Engine.Services.Settings.Store = SettingsStore.CreateInMemory();
-    }
 
     private T Find<T>() where T : class => roots.Select(root => root.GetComponentInChildren<T>(includeInactive: true)).First(found => found is not null)!;
 

@@ -12,7 +12,7 @@ public sealed class PopupRotationTests
     [MemberData(nameof(LevelIndices))]
     public void LevelLoad_ShowsAPopupOnlyOnEveryFifthAsset(int assetIndex, bool shows)
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         meta.Levels.currIndex = assetIndex;
 
         meta.Popups.CheckToShowPopup();
@@ -24,7 +24,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void RotationOverFiveChecks_ShowsEachPopupInTurnAndStartsAgain()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var shown = new List<string>();
         meta.Levels.currIndex = 4;
         for (var check = 0; check < 6; check++)
@@ -46,7 +46,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void NoAdsOwnedInAnEarlierRun_SkipsPopup0_AndSendsTheNameAndTheLevelThePlayerSees()
     {
-        using var meta = new MetaFixture(stored: new Dictionary<string, object> { [StaticStrings.NoAdsPack] = 1 });
+        var meta = new MetaFixture(stored: new Dictionary<string, object> { [StaticStrings.NoAdsPack] = 1 });
         meta.Levels.currIndex = 4;
         meta.Levels.roadMapIndex = 41;
 
@@ -62,7 +62,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void LastPopupMarked_WrapsAndShowsPopup0()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var last = meta.Popups.popups.Length - 1;
         meta.Popups.popups[last].dontShow = true;
         meta.Popups.currIndex = last;
@@ -77,7 +77,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void EveryPopupMarked_TheRotationEndsWithoutShowingAny()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         foreach (var popup in meta.Popups.popups)
         {
             popup.dontShow = true;
@@ -96,7 +96,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void NoAdsButton_ShowsPopup0OutsideTheRotation_EvenWhenOwned()
     {
-        using var meta = new MetaFixture(stored: new Dictionary<string, object> { [StaticStrings.NoAdsPack] = 1 });
+        var meta = new MetaFixture(stored: new Dictionary<string, object> { [StaticStrings.NoAdsPack] = 1 });
         meta.Popups.currIndex = 3;
 
         meta.Ui.ShowAdsPopup();
@@ -110,7 +110,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void Take_GrantsTheOneTimePackOnce_AndHidesThePopup()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var welcome = meta.Popups.popups[PopupManager.WelcomePackPopup];
         welcome.anim!.Show();
         meta.Settle();
@@ -134,7 +134,7 @@ public sealed class PopupRotationTests
     [Fact]
     public void Close_HidesThePopupAndStoresNothing()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var popup = meta.Popups.popups[2];
         popup.anim!.Show();
         meta.Settle();

@@ -8,11 +8,10 @@ using Vellumark.Game.Screens.Meta.Offline;
 
 namespace Vellumark.Game.Tests.Screens.Meta.Offline;
 
-public sealed class NoInternetTests : IDisposable
+public sealed class NoInternetTests
 {
     private static readonly Vector2 Middle = new(270f, 480f);
 
-    private readonly IDeviceServices previousDevice = Device.Services;
     private readonly HeadlessDevice device = new();
     private readonly HeadlessHost host;
     private NoInternet guard = null!;
@@ -21,7 +20,6 @@ public sealed class NoInternetTests : IDisposable
 
     public NoInternetTests()
     {
-        Device.Services = device;
         host = new HeadlessHost(scenes => scenes.Register(0, "Offline", _ =>
         {
             var kept = new GameObject("Managers");
@@ -41,6 +39,7 @@ public sealed class NoInternetTests : IDisposable
             below.targetGraphic = area.AddComponent<Image>();
             below.onClick.AddListener(() => belowPresses++);
         }));
+        Device.Services = device;
         host.Boot();
         host.Step(2);
     }
@@ -104,12 +103,6 @@ public sealed class NoInternetTests : IDisposable
 
         Assert.Equal(before, belowPresses);
         Assert.True(guard.IsShowing);
-    }
-
-    public void Dispose()
-    {
-        Time.TimeScale = 1f;
-        Device.Services = previousDevice;
     }
 
     private Vector2 RetryButton() => guard.retryBtn!.GetComponent<RectTransform>()!.LocalToScreen(Vector2.Zero);

@@ -12,7 +12,7 @@ public sealed class ShopScreenTests
     [Fact]
     public void Opening_ResetsTheCards_ThenBouncesThemInATenthOfASecondApart()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var cards = meta.Shop.packsTransform;
         meta.Shop.OnShopBtnClick();
         meta.Host.RunFor(UiManager.PressSeconds + 0.02f);
@@ -30,7 +30,7 @@ public sealed class ShopScreenTests
     [InlineData(false)]
     public void EitherOpener_HidesThePlusAtThePress_AndClosingShowsItAgain(bool fromCoins)
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         (fromCoins ? meta.Shop.coinBtn : meta.Shop.shopBtn)!.onClick.Invoke();
 
         Assert.False(meta.Shop.plusObj!.ActiveSelf);
@@ -46,7 +46,7 @@ public sealed class ShopScreenTests
     [Fact]
     public void ClosingDuringThePopIn_LeavesTheLaterCardsAtZeroUntilTheNextOpening()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         var cards = meta.Shop.packsTransform;
         meta.Shop.OnShopBtnClick();
         meta.Host.RunFor(UiManager.PressSeconds + 0.05f);
@@ -61,7 +61,7 @@ public sealed class ShopScreenTests
     [Fact]
     public void TakingAOneTimePack_CountsItsCoinsOnTheCounter_AndKeepsTheCardAndTheShopOpen()
     {
-        using var meta = new MetaFixture();
+        var meta = new MetaFixture();
         meta.Shop.OpenShopScreen();
         meta.Host.RunFor(2f);
         var entry = meta.Shop.packButtons.First(p => p.packId == "vellumark.welcome");

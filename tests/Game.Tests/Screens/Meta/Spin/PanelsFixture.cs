@@ -13,8 +13,8 @@ namespace Vellumark.Game.Tests.Screens.Meta.Spin;
 /// <summary>
 /// The screens with the spin wheel and the settings popup built by their builders, a sound manager with a music
 /// source, a settings store in a file of its own, a manual clock, a device that keeps its links and haptics and,
-/// when given, a scripted random source. The values given are stored before anything starts. Disposing takes it
-/// all down and puts the clock, device, random source, store and log back.
+/// when given, a scripted random source, all in an engine of its own. The values given are stored before anything
+/// starts. Disposing deletes the store's folder.
 /// </summary>
 public sealed class PanelsFixture : IDisposable
 {
@@ -23,15 +23,25 @@ public sealed class PanelsFixture : IDisposable
 
     public static readonly LinksConfig Links = new("help@vellumark.example", "https://vellumark.example/p", "https://vellumark.example/t");
 
-    private readonly List<GameObject> roots = [];
-    private readonly IClock previousClock = Clock.Source;
-    private readonly IDeviceServices previousDevice = Device.Services;
-    private readonly IUniformRandom previousRandom = UniformRandom.Source;
     private readonly string folder = Directory.CreateTempSubdirectory("vellumark-panels-").FullName;
     private readonly List<string> warnings = [];
 
     public PanelsFixture(SpinConfig? wheel = null, DateTime? now = null, IUniformRandom? random = null, IReadOnlyDictionary<string, object>? stored = null)
     {
+        Host = new HeadlessHost(scenes => scenes.Register(0, "Panels", _ =>
+        {
+            var kept = new GameObject("Managers");
+            var sound = new GameObject("AudioManager");
+            sound.Transform.SetParent(kept.Transform);
+            var audio = sound.AddComponent<AudioManager>();
+            audio.MusicAudioSource = sound.AddComponent<AudioSource>();
+            audio.MusicAudioSource.loop = true;
+            audio.BgMusicClip = new AudioClip("Music", new short[4410], 44100);
+
+            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks with { Links = Links, Spin = wheel ?? EvenWheel });
+            Settings = ui.GetComponentInChildren<SettingPanel>(includeInactive: true)!;
+            Spin = ui.GetComponentInChildren<SpinScreen>(includeInactive: true)!;
+        }));
         Clock.Source = ManualTime;
         ManualTime.UtcNow = now ?? new DateTime(2025, 3, 10, 10, 0, 0, DateTimeKind.Utc);
         Device.Services = DeviceLog;
@@ -41,23 +51,6 @@ public sealed class PanelsFixture : IDisposable
         }
 
         Log.AddSink(Record);
-        Host = new HeadlessHost(scenes => scenes.Register(0, "Panels", _ =>
-        {
-            var kept = new GameObject("Managers");
-            roots.Add(kept);
-            var sound = new GameObject("AudioManager");
-            sound.Transform.SetParent(kept.Transform);
-            var audio = sound.AddComponent<AudioManager>();
-            audio.MusicAudioSource = sound.AddComponent<AudioSource>();
-            audio.MusicAudioSource.loop = true;
-            audio.BgMusicClip = new AudioClip("Music", new short[4410], 44100);
-
-            var ui = ScreensBuilder.Build(kept.Transform, ShippedContent.WithoutPacks);
-            var canvas = ui.uiCanvas!.Transform;
-            Settings = SettingPanelBuilder.Build(canvas, Links);
-            ui.settingPanel = Settings.settingPanel;
-            Spin = SpinScreenBuilder.Build(canvas, ui.homeScreen!.Transform, wheel ?? EvenWheel);
-        }));
         Engine.Services.Settings.Store = new SettingsStore(StorePath);
         foreach (var (key, value) in stored ?? new Dictionary<string, object>())
         {
@@ -98,21 +91,7 @@ public sealed class PanelsFixture : IDisposable
     /// <summary>What the store's file holds now, read by a store of its own.</summary>
     public SettingsStore Saved() => new(StorePath);
 
-    public void Dispose()
-    {
-        foreach (var root in roots)
-        {
-            EngineObject.Destroy(root);
-        }
-
-        Host.Step();
-        Log.RemoveSink(Record);
-        Clock.Source = previousClock;
-        Device.Services = previousDevice;
-        UniformRandom.Source = previousRandom;
-        Engine.Services.Settings.Store = SettingsStore.CreateInMemory();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private void Record(LogLevel level, string message)
     {
