@@ -4,6 +4,7 @@ using Vellumark.Engine.Splines;
 
 namespace Vellumark.Engine.Tests.Numerics;
 
+[Collection(RunsAloneCollection.Name)]
 public class SplineTests
 {
     private const float Radius = 2f;

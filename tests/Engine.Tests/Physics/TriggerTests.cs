@@ -7,6 +7,7 @@ using Vellumark.Engine.Tests.Services;
 namespace Vellumark.Engine.Tests.Physics;
 
 /// <summary>Trigger contacts on the fixed step; at 1/60 s frames every frame runs exactly one step.</summary>
+[Collection(RunsAloneCollection.Name)]
 public sealed class TriggerTests
 {
     private readonly HeadlessHost host = new();

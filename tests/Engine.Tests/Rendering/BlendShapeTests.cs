@@ -5,6 +5,7 @@ using Vellumark.Engine.Tests.Services;
 
 namespace Vellumark.Engine.Tests.Rendering;
 
+[Collection(RunsAloneCollection.Name)]
 public sealed class BlendShapeTests
 {
     // A unit quad facing -z whose "stretch" shape moves its right edge 2 along x and tilts the right normals

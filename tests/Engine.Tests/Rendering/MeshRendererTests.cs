@@ -7,6 +7,7 @@ using Vellumark.Engine.Tests.Services;
 
 namespace Vellumark.Engine.Tests.Rendering;
 
+[Collection(RunsAloneCollection.Name)]
 public sealed class MeshRendererTests
 {
     // A quad whose "stretch" shape moves its right edge 2 along x at the full weight of 100.

@@ -7,6 +7,7 @@ using Vellumark.Engine.Tests.Services;
 
 namespace Vellumark.Engine.Tests.Rendering;
 
+[Collection(RunsAloneCollection.Name)]
 public sealed class ParticleSystemTests
 {
     // A frame time that is exact in binary, so ages add up to round numbers.

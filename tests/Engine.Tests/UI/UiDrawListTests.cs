@@ -4,6 +4,7 @@ using Vellumark.Engine.UI;
 
 namespace Vellumark.Engine.Tests.UI;
 
+[Collection(RunsAloneCollection.Name)]
 public sealed class UiDrawListTests
 {
     private const float Tolerance = 1e-4f;
