@@ -57,6 +57,7 @@ public sealed class DesktopHost
         // below inherits the engine from here, and makes it current once more to say so.
         engine.MakeCurrent();
         var audio = new AudioBackend();
+        NativeHeap.MapLargeBlocksApart();
         audio.BeginLoad();
         Fonts.BeginLoad();
         DesktopDevice.Install();

@@ -202,17 +202,11 @@ public static class ClipSynthesizer
             Synth.AddTone(rendered, start, 0.2, 75, 60, 0.35f, new Envelope(0.003, 0.04, 0.02));
         }
 
-        var hum = new float[loopSamples];
-        for (var i = 0; i < loopSamples; i++)
-        {
-            var phase = 2 * Math.PI * i / loopSamples;
-            hum[i] = (float)(0.05 * Math.Sin(110 * phase) + 0.025 * Math.Sin(220 * phase) + 0.012 * Math.Sin(330 * phase));
-        }
-
         var loop = Synth.WrapIntoLoop(rendered, loopSamples);
         for (var i = 0; i < loopSamples; i++)
         {
-            loop[i] += hum[i];
+            var phase = 2 * Math.PI * i / loopSamples;
+            loop[i] += (float)(0.05 * Math.Sin(110 * phase) + 0.025 * Math.Sin(220 * phase) + 0.012 * Math.Sin(330 * phase));
         }
 
         return Synth.ToClip(AudioClipNames.Helicopter, loop, 0.6f);
@@ -228,50 +222,35 @@ public static class ClipSynthesizer
         var loopSamples = Synth.Samples(bar * Chords.Length);
         var rendered = new float[loopSamples + Synth.Samples(1.5)];
 
-        // The bars are rendered side by side, each into a buffer of its own, and added in order, so the mix is the
-        // same however the work was scheduled. The shaker draws on one noise stream across all bars, so it is one
-        // part of its own, rendered straight into the mix before the bars are added.
-        var bars = new float[Chords.Length][];
-        Parallel.For(0, Chords.Length + 1, part =>
+        // Bars are rendered side by side straight into the mix: a bar rings on into the next one but no further,
+        // so the even bars never touch each other, nor do the odd ones. The shaker runs across every bar and goes
+        // in first, alone. Each sample is then summed in the same order however the work is scheduled.
+        AddShaker(rendered, bar);
+        for (var parity = 0; parity < 2; parity++)
         {
-            if (part == Chords.Length)
-            {
-                AddShaker(rendered, bar);
-            }
-            else
-            {
-                bars[part] = RenderBar(part, bar);
-            }
-        });
-
-        for (var b = 0; b < bars.Length; b++)
-        {
-            var first = Synth.Samples(b * bar);
-            for (var i = 0; i < bars[b].Length && first + i < rendered.Length; i++)
-            {
-                rendered[first + i] += bars[b][i];
-            }
+            var first = parity;
+            Parallel.For(0, (Chords.Length - first + 1) / 2, i => AddBar(rendered, first + 2 * i, bar));
         }
 
         return Synth.ToClip(AudioClipNames.BackgroundMusic, Synth.WrapIntoLoop(rendered, loopSamples), 0.5f);
     }
 
-    /// <summary>Bar <paramref name="b"/>'s pad, bass and melody, from the bar's start to where its last note has rung out.</summary>
-    private static float[] RenderBar(int b, double bar)
+    /// <summary>Adds bar <paramref name="b"/>'s pad, bass and melody to the mix, from the bar's start to where its last note has rung out.</summary>
+    private static void AddBar(float[] mix, int b, double bar)
     {
-        // The melody's notes ring longest; the one on the last eighth ends past the others.
+        // The melody's notes ring longest; the one on the last eighth ends past the others, still short of the bar after next.
         const double MelodyNote = 0.9;
-        var notes = new float[Synth.Samples(bar + MelodyNote)];
+        var start = b * bar;
         foreach (var note in Chords[b])
         {
             var hertz = Synth.MidiToHertz(note);
-            Synth.AddTone(notes, 0, bar + 0.3, hertz, hertz, 0.07f, Envelope.Held(0.35, 0.5), 1f, 0.25f, 0.08f);
+            Synth.AddTone(mix, start, bar + 0.3, hertz, hertz, 0.07f, Envelope.Held(0.35, 0.5), 1f, 0.25f, 0.08f);
         }
 
         var root = Synth.MidiToHertz(BassRoots[b]);
         for (var half = 0; half < 2; half++)
         {
-            Synth.AddTone(notes, half * 2 * Beat, 2 * Beat, root, root, 0.28f, new Envelope(0.012, 0.9, 0.08), 1f, 0.35f, 0.1f);
+            Synth.AddTone(mix, start + half * 2 * Beat, 2 * Beat, root, root, 0.28f, new Envelope(0.012, 0.9, 0.08), 1f, 0.35f, 0.1f);
         }
 
         for (var eighth = 0; eighth < Melody[b].Length; eighth++)
@@ -279,11 +258,9 @@ public static class ClipSynthesizer
             if (Melody[b][eighth] >= 0)
             {
                 var hertz = Synth.MidiToHertz(Melody[b][eighth]);
-                Synth.AddTone(notes, eighth * Beat / 2, MelodyNote, hertz, hertz, 0.17f, Envelope.Struck(0.28), 1f, 0.05f, 0.22f);
+                Synth.AddTone(mix, start + eighth * Beat / 2, MelodyNote, hertz, hertz, 0.17f, Envelope.Struck(0.28), 1f, 0.05f, 0.22f);
             }
         }
-
-        return notes;
     }
 
     /// <summary>The faint shaker on every off-beat of every bar, from one seeded noise stream.</summary>

@@ -62,24 +62,28 @@ internal static class Synth
     }
 
     /// <summary>
-    /// Folds everything rendered past <paramref name="loopLength"/> back onto the start, so sounds that ring over
-    /// the loop's end carry on at its beginning and the loop has no seam.
+    /// Folds everything rendered past <paramref name="loopLength"/> back onto the start, in place, so sounds that
+    /// ring over the loop's end carry on at its beginning and the loop has no seam; gives the loop.
     /// </summary>
-    public static float[] WrapIntoLoop(float[] rendered, int loopLength)
+    public static Span<float> WrapIntoLoop(float[] rendered, int loopLength)
     {
-        var loop = rendered[..loopLength];
         for (var i = loopLength; i < rendered.Length; i++)
         {
-            loop[i % loopLength] += rendered[i];
+            rendered[i % loopLength] += rendered[i];
         }
 
-        return loop;
+        return rendered.AsSpan(0, loopLength);
     }
 
     /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> of full scale, then quantises it.</summary>
-    public static AudioClip ToClip(string name, float[] mix, float peak)
+    public static AudioClip ToClip(string name, ReadOnlySpan<float> mix, float peak)
     {
-        var loudest = mix.Length == 0 ? 0f : mix.Max(sample => Math.Abs(sample));
+        var loudest = 0f;
+        foreach (var sample in mix)
+        {
+            loudest = Math.Max(loudest, Math.Abs(sample));
+        }
+
         var gain = loudest > 0 ? peak / loudest : 0f;
         var samples = new short[mix.Length];
         for (var i = 0; i < mix.Length; i++)

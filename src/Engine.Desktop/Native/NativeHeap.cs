@@ -9,7 +9,38 @@ namespace Vellumark.Engine.Desktop.Native;
 /// </summary>
 internal static partial class NativeHeap
 {
+    /// <summary>
+    /// Blocks from this size up that the heap has no free room for get a mapping of their own, which goes back to
+    /// the system when they are freed, instead of growing the heap. The GL driver's scratch for a frame that
+    /// draws the whole scene comes in blocks of 64 KiB, megabytes of them, freed once the frame is drawn.
+    /// </summary>
+    internal const int OwnMappingBytes = 64 * 1024;
+
+    private const int MmapThreshold = -3;
+
     private static bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Fixes the size from which blocks get mappings of their own. Left to itself glibc raises that size to the
+    /// largest block freed so far, up to 32 MiB: after a font atlas or a mesh's vertex copy is freed, every block
+    /// below that size is carved from the heap instead, whose freed space stays resident until a trim.
+    /// </summary>
+    public static void MapLargeBlocksApart()
+    {
+        if (unavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            MallOpt(MmapThreshold, OwnMappingBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
 
     /// <summary>Returns the free memory of every arena of the C heap to the system.</summary>
     public static void Trim()
@@ -29,6 +60,9 @@ internal static partial class NativeHeap
             unavailable = true;
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

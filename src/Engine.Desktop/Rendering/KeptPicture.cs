@@ -40,14 +40,14 @@ internal sealed unsafe class KeptPicture
         }
         """;
 
-    private readonly GlFramebufferCopy gl;
+    private readonly GlCalls gl;
     private readonly uint framebuffer;
     private readonly uint color;
     private readonly uint depth;
     private readonly Shader shader;
     private readonly int depthLocation;
 
-    private KeptPicture(GlFramebufferCopy gl, int width, int height, uint framebuffer, uint color, uint depth)
+    private KeptPicture(GlCalls gl, int width, int height, uint framebuffer, uint color, uint depth)
     {
         this.gl = gl;
         Width = width;
@@ -64,7 +64,7 @@ internal sealed unsafe class KeptPicture
     public int Height { get; }
 
     /// <summary>A picture of <paramref name="width"/> × <paramref name="height"/> pixels, or null when the driver cannot keep one.</summary>
-    public static KeptPicture? Create(GlFramebufferCopy gl, int width, int height)
+    public static KeptPicture? Create(GlCalls gl, int width, int height)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -89,7 +89,7 @@ internal sealed unsafe class KeptPicture
     public bool Take()
     {
         Rlgl.DrawRenderBatchActive();
-        return gl.Copy(0, framebuffer, Width, Height, GlFramebufferCopy.ColorBufferBit | GlFramebufferCopy.DepthBufferBit);
+        return gl.Copy(0, framebuffer, Width, Height, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
     }
 
     /// <summary>Lays the picture over the whole frame, colour and depth; the depth test must be on for depth to be written.</summary>

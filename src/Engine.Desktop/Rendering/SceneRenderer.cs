@@ -45,7 +45,7 @@ public sealed class SceneRenderer
     private readonly List<EngineMesh> released = [];
     private readonly HashSet<EngineMesh> meshesInUse = [];
     private readonly StillLayer<MeshRenderer> still = new(SettleFrames);
-    private readonly GlFramebufferCopy? framebufferCopy = GlFramebufferCopy.Find();
+    private readonly GlCalls? framebufferCopy = GlCalls.Find();
     private KeptPicture? picture;
     private bool pictureRefused;
     private BlendedDraw[] blended = new BlendedDraw[64];

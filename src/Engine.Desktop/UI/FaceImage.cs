@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vellumark.Engine.Desktop.Native;
 using Vellumark.Engine.Services;
 
 namespace Vellumark.Engine.Desktop.UI;
@@ -6,12 +7,19 @@ namespace Vellumark.Engine.Desktop.UI;
 /// <summary>
 /// One typeface made ready for the GPU without a window: its glyphs rasterised, packed into an atlas and the
 /// atlas's mipmaps computed, all on the CPU, so that it can be done on a worker thread while the window opens.
-/// <see cref="Upload"/>, on the window's thread, only hands the atlas to the GPU.
+/// <see cref="Upload"/>, on the window's thread, only hands the atlas to the GPU. Raylib's atlas holds white with
+/// the glyphs' coverage in alpha; where the GL calls for it are found, only the coverage is kept, one byte a
+/// pixel, and the GPU is told to read it as that white and alpha.
 /// </summary>
 internal sealed unsafe class FaceImage
 {
     /// <summary>Raylib's own padding round each glyph in the atlas, which keeps neighbours from bleeding in.</summary>
-    private const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
+
+    /// <summary>The alpha of raylib's gray-and-alpha atlas pixels.</summary>
+    private const int CoverageChannel = 1;
+
+    private static readonly GlCalls? Gl = GlCalls.Find();
 
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
@@ -27,6 +35,9 @@ internal sealed unsafe class FaceImage
         this.size = size;
         this.atlas = atlas;
     }
+
+    /// <summary>The atlas while it is still on the CPU, before <see cref="Upload"/>.</summary>
+    internal Image Atlas => atlas;
 
     /// <summary>The face of the TTF at <paramref name="path"/> at <paramref name="size"/> pixels, or null (logged) when it cannot be read.</summary>
     public static FaceImage? Rasterise(string path, int size, int[] codepoints)
@@ -57,6 +68,13 @@ internal sealed unsafe class FaceImage
 
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        if (Gl is not null && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var coverage = Raylib.ImageFromChannel(atlas, CoverageChannel);
+            Raylib.UnloadImage(atlas);
+            atlas = coverage;
+        }
+
         Raylib.ImageMipmaps(&atlas);
         return new FaceImage(glyphs, recs, codepoints.Length, size, atlas);
     }
@@ -65,6 +83,11 @@ internal sealed unsafe class FaceImage
     public Font Upload()
     {
         var texture = Raylib.LoadTextureFromImage(atlas);
+        if (atlas.Format == PixelFormat.UncompressedGrayscale)
+        {
+            Gl!.ReadRedAsAlpha(texture.Id);
+        }
+
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(atlas);
         atlas = default;

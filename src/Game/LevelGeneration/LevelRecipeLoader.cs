@@ -13,7 +13,7 @@ public static class LevelRecipeLoader
         LevelRecipe? recipe;
         try
         {
-            recipe = JsonSerializer.Deserialize<LevelRecipe>(LevelLoader.ReadBounded(path), ContentJson.Strict);
+            recipe = LevelLoader.DeserializeBounded<LevelRecipe>(path, ContentJson.Strict);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

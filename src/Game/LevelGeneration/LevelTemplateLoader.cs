@@ -43,7 +43,7 @@ public static class LevelTemplateLoader
         LevelTemplate? template;
         try
         {
-            template = JsonSerializer.Deserialize<LevelTemplate>(LevelLoader.ReadBounded(path), ContentJson.Strict);
+            template = LevelLoader.DeserializeBounded<LevelTemplate>(path, ContentJson.Strict);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

@@ -30,6 +30,48 @@ public sealed class FontsTests
         Assert.Equal(lacking, missing);
     }
 
+    [Theory]
+    [InlineData("Quicksand-Medium.ttf")]
+    [InlineData("Quicksand-Bold.ttf")]
+    public unsafe void RasterisedFace_KeepsOnlyRaylibsCoverage_OneBytePerPixel(string file)
+    {
+        const int Size = 40;
+        var path = Path.Combine(Fonts.Folder, file);
+        int[] codepoints = [.. Enumerable.Range(32, 95)];
+        var face = FaceImage.Rasterise(path, Size, codepoints)!;
+
+        var bytes = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, bytes.Length, Size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        Rectangle* recs;
+        var reference = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, FaceImage.GlyphPadding, 0);
+        var atlas = face.Atlas;
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, reference.Format);
+            Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Format);
+            Assert.Equal((reference.Width, reference.Height), (atlas.Width, atlas.Height));
+            var whiteAndCoverage = new ReadOnlySpan<byte>(reference.Data, reference.Width * reference.Height * 2);
+            var coverage = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height);
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                Assert.True(whiteAndCoverage[2 * i] == 255 && whiteAndCoverage[2 * i + 1] == coverage[i], $"pixel {i} differs");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(reference);
+            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
     [Fact]
     public void ShippedFaces_CarryTheirLicence()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Vellumark.Engine.Services;
 using Vellumark.Game.Foundation.Content;
@@ -125,6 +126,44 @@ public sealed class LevelLoaderTests : IDisposable
         var (level, problems) = LevelLoader.Read(path);
         Assert.True(level is null || problems.Count > 0);
         Assert.NotEmpty(problems);
+    }
+
+    [Theory]
+    [InlineData("UTF-8")]
+    [InlineData("UTF-8 with its mark")]
+    [InlineData("UTF-16")]
+    [InlineData("UTF-16 big-endian")]
+    [InlineData("UTF-32")]
+    public void LevelSavedInAnyUnicodeEncoding_Loads(string encoding)
+    {
+        Encoding text = encoding switch
+        {
+            "UTF-8" => new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+            "UTF-8 with its mark" => new UTF8Encoding(encoderShouldEmitUTF8Identifier: true),
+            "UTF-16" => Encoding.Unicode,
+            "UTF-16 big-endian" => Encoding.BigEndianUnicode,
+            _ => Encoding.UTF32,
+        };
+        var path = Path.Combine(folder, "encoded.json");
+        File.WriteAllText(path, ValidLevel().ToJsonString(), text);
+
+        Assert.Equal("Fixture", LevelLoader.Load(path)?.levelName);
+    }
+
+    [Fact]
+    public void ReadingALevel_HoldsNoCopyOfItsText()
+    {
+        var largest = LevelLoader.ReadLevelList(ContentRoot.Shipped.Levels).MaxBy(path => new FileInfo(path).Length)!;
+        LevelLoader.DeserializeBounded<LevelData>(largest, LevelLoader.Json);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var level = LevelLoader.DeserializeBounded<LevelData>(largest, LevelLoader.Json);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The level's own objects take about as many bytes as its file; its text as a string alone would take twice that.
+        var length = new FileInfo(largest).Length;
+        Assert.NotNull(level);
+        Assert.True(allocated < 2 * length, $"reading {length} bytes allocated {allocated}");
     }
 
     [Fact]

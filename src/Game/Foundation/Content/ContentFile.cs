@@ -25,7 +25,7 @@ public static class ContentFile
         try
         {
             error = null;
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options ?? Json);
+            return JsonFile.Deserialize<T>(path, options ?? Json);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

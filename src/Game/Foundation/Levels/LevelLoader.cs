@@ -74,7 +74,7 @@ public static class LevelLoader
         LevelData? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelData>(ReadBounded(path), Json);
+            level = DeserializeBounded<LevelData>(path, Json);
         }
         catch (JsonException exception)
         {
@@ -107,7 +107,7 @@ public static class LevelLoader
         string?[]? names;
         try
         {
-            names = JsonSerializer.Deserialize<LevelList>(ReadBounded(listPath), Json)?.levels;
+            names = DeserializeBounded<LevelList>(listPath, Json)?.levels;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or JsonException or NotSupportedException)
         {
@@ -138,10 +138,10 @@ public static class LevelLoader
     }
 
     /// <summary>
-    /// The file's text, refused unread (with an <see cref="IOException"/>) when it is larger than any level, list,
-    /// recipe or template file can sensibly be.
+    /// The file parsed as a <typeparamref name="T"/>, refused unread (with an <see cref="IOException"/>) when it is
+    /// larger than any level, list, recipe or template file can sensibly be.
     /// </summary>
-    internal static string ReadBounded(string path)
+    internal static T? DeserializeBounded<T>(string path, JsonSerializerOptions options)
     {
         var length = new FileInfo(path).Length;
         if (length > LevelLimits.MaxFileBytes)
@@ -149,7 +149,7 @@ public static class LevelLoader
             throw new IOException($"{length} bytes are more than the {LevelLimits.MaxFileBytes} a content file may have");
         }
 
-        return File.ReadAllText(path);
+        return JsonFile.Deserialize<T>(path, options);
     }
 
     /// <summary>The field a JSON error is in, as the reader's path names it without its root ("walkableTiles[3]").</summary>

@@ -3,13 +3,14 @@ using System.Runtime.InteropServices;
 namespace Vellumark.Engine.Desktop.Native;
 
 /// <summary>
-/// The OpenGL calls raylib does not pass on for copying between framebuffers: binding the read and draw
+/// The OpenGL calls raylib does not pass on: for copying between framebuffers, binding the read and draw
 /// framebuffers apart, the blit, the error flag that says whether the driver took it, and a depth texture in
-/// the window's own depth format, which a copy of the window's depth must land in. They are the
+/// the window's own depth format, which a copy of the window's depth must land in; and for one-channel glyph
+/// atlases, the swizzle that reads their one channel as alpha. They are the
 /// exports of the system's GL library, which the window's context dispatches through; where none is found
 /// (outside Linux, or a library without them) <see cref="Find"/> gives null and nothing is copied.
 /// </summary>
-internal sealed unsafe class GlFramebufferCopy
+internal sealed unsafe class GlCalls
 {
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
@@ -22,6 +23,12 @@ internal sealed unsafe class GlFramebufferCopy
     private const int UnsignedInt248 = 0x84FA;
     private const int TextureMinFilter = 0x2801;
     private const int TextureMagFilter = 0x2800;
+    private const int TextureSwizzleR = 0x8E42;
+    private const int TextureSwizzleG = 0x8E43;
+    private const int TextureSwizzleB = 0x8E44;
+    private const int TextureSwizzleA = 0x8E45;
+    private const int One = 1;
+    private const int Red = 0x1903;
     private const string Library = "libGL.so.1";
 
     private readonly delegate* unmanaged[Cdecl]<int, uint, void> bindFramebuffer;
@@ -32,7 +39,7 @@ internal sealed unsafe class GlFramebufferCopy
     private readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, void*, void> texImage2D;
     private readonly delegate* unmanaged[Cdecl]<int, int, int, void> texParameteri;
 
-    private GlFramebufferCopy(nint[] calls)
+    private GlCalls(nint[] calls)
     {
         bindFramebuffer = (delegate* unmanaged[Cdecl]<int, uint, void>)calls[0];
         blitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)calls[1];
@@ -44,7 +51,7 @@ internal sealed unsafe class GlFramebufferCopy
     }
 
     /// <summary>The calls, or null when this system's GL library does not export them.</summary>
-    public static GlFramebufferCopy? Find()
+    public static GlCalls? Find()
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(Library, out var library))
         {
@@ -61,7 +68,7 @@ internal sealed unsafe class GlFramebufferCopy
             }
         }
 
-        return new GlFramebufferCopy(calls);
+        return new GlCalls(calls);
     }
 
     /// <summary>
@@ -78,6 +85,20 @@ internal sealed unsafe class GlFramebufferCopy
         texParameteri(Texture2D, TextureMagFilter, Nearest);
         bindTexture(Texture2D, 0);
         return getError() == 0 ? texture : 0;
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white whose alpha is that channel: the look of raylib's two-channel glyph
+    /// atlases (white, with the coverage in alpha) at half their size.
+    /// </summary>
+    public void ReadRedAsAlpha(uint texture)
+    {
+        bindTexture(Texture2D, texture);
+        texParameteri(Texture2D, TextureSwizzleR, One);
+        texParameteri(Texture2D, TextureSwizzleG, One);
+        texParameteri(Texture2D, TextureSwizzleB, One);
+        texParameteri(Texture2D, TextureSwizzleA, Red);
+        bindTexture(Texture2D, 0);
     }
 
     /// <summary>
