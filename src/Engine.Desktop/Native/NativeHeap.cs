@@ -16,6 +16,13 @@ internal static partial class NativeHeap
     /// </summary>
     internal const int OwnMappingBytes = 64 * 1024;
 
+    /// <summary>
+    /// Free space at the top of the heap it keeps rather than hands back at once: a frame's scratch is freed only
+    /// for the next frame to take it again. The scene trim hands it back once a scene has settled.
+    /// </summary>
+    internal const int KeptTopBytes = 32 * 1024 * 1024;
+
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
 
     private static bool unavailable = !OperatingSystem.IsLinux();
@@ -23,7 +30,9 @@ internal static partial class NativeHeap
     /// <summary>
     /// Fixes the size from which blocks get mappings of their own. Left to itself glibc raises that size to the
     /// largest block freed so far, up to 32 MiB: after a font atlas or a mesh's vertex copy is freed, every block
-    /// below that size is carved from the heap instead, whose freed space stays resident until a trim.
+    /// below that size is carved from the heap instead, whose freed space stays resident until a trim. Fixing it
+    /// also fixes glibc's own trimming at 128 KiB, which would hand the heap's top back after nearly every frame;
+    /// that is set to <see cref="KeptTopBytes"/>.
     /// </summary>
     public static void MapLargeBlocksApart()
     {
@@ -35,6 +44,7 @@ internal static partial class NativeHeap
         try
         {
             MallOpt(MmapThreshold, OwnMappingBytes);
+            MallOpt(TrimThreshold, KeptTopBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -30,6 +30,30 @@ public sealed partial class NativeHeapTests
         Assert.True((sizeField & ChunkIsMapped) != 0, $"a block of {size} bytes grew the heap");
     }
 
+    [Fact]
+    public unsafe void FreedSpaceAtTheHeapsTop_IsKeptForTheNextFrame()
+    {
+        NativeHeap.MapLargeBlocksApart();
+        const int Block = NativeHeap.OwnMappingBytes - 1024;
+        const int Grown = 4 * 1024 * 1024;
+
+        // More than all the free space there is, in blocks below the mapping size: the heap must grow by at least
+        // the last four megabytes, and freeing them leaves that much free at its top.
+        var before = (long)MallInfo2().FreeBytes;
+        var blocks = new List<nint>();
+        for (long taken = 0; taken < before + Grown; taken += Block)
+        {
+            blocks.Add((nint)NativeMemory.Alloc(Block));
+        }
+
+        blocks.Reverse();
+        blocks.ForEach(block => NativeMemory.Free((void*)block));
+        var kept = (long)MallInfo2().FreeBytes - before;
+        NativeHeap.Trim();
+
+        Assert.True(kept >= Grown / 2, $"only {kept} bytes of the {Grown} freed at the top were kept");
+    }
+
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallocStatistics MallInfo2();
 
